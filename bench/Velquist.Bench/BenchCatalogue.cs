@@ -1,0 +1,12 @@
+namespace Velquist.Bench;
+
+public sealed record Bench(string Name, Action Run);
+
+public static class BenchCatalogue
+{
+    public static readonly List<Bench> All = new()
+    {
+        new("frame", FrameBench.Run),
+        new("save", SaveBench.Run),
+    };
+}

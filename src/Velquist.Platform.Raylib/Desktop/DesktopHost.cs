@@ -1,0 +1,184 @@
+using System.Numerics;
+using Raylib_cs;
+using Velquist.Platform;
+using Velquist.Platform.Hosting;
+using Velquist.Platform.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Velquist.Platform.Raylib.Desktop;
+
+/// <summary>The game in a native window: reads the keyboard and mouse, runs frames, draws, runs a play script.</summary>
+public sealed class DesktopHost : IScriptHost
+{
+    private readonly DesktopOptions _options;
+    private readonly Engine _engine;
+    private ISceneRenderer _renderer = new PlaceholderRenderer();
+    private string? _pendingShot;
+    private bool _quit;
+
+    public DesktopHost(DesktopOptions options, Engine engine)
+    {
+        _options = options;
+        _engine = engine;
+    }
+
+    public ISceneRenderer Renderer { get => _renderer; set => _renderer = value; }
+
+    /// <summary>Opens the window and runs until it closes, the frame limit is reached or the script ends. Returns the exit status.</summary>
+    public int Run(Action? afterWindowOpened = null)
+    {
+        ScriptRunner? script = null;
+        if (_options.Script != null)
+        {
+            script = ScriptRunner.Parse(_options.Script, out var error);
+            if (error != null)
+            {
+                Console.Error.WriteLine($"{_options.ScriptName}: {error}");
+                return 1;
+            }
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display? try xvfb-run -a)");
+            return 1;
+        }
+        RL.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a quit key
+        RL.SetTargetFPS(60);
+        _engine.AddSystem(new UIInputSystem());
+        afterWindowOpened?.Invoke();
+
+        int status = 0;
+        try
+        {
+            _engine.LoadSceneNow(_options.StartScene);
+            long frame = 0;
+            while (!_quit && !RL.WindowShouldClose())
+            {
+                float dt = frame == 0 ? 1f / 60f : RL.GetFrameTime();
+                if (script != null)
+                {
+                    var s = script.Tick(this, dt);
+                    if (s == ScriptStatus.Failed)
+                    {
+                        Console.Error.WriteLine($"{_options.ScriptName}: {script.Failure}");
+                        status = 1;
+                        break;
+                    }
+                    if (s == ScriptStatus.Finished && _options.Frames == null) _quit = true;
+                }
+                PollInput();
+                frame++;
+                bool last = _quit || (_options.Frames is { } n && frame >= n);
+                if (last && _options.ScreenshotPath != null) _pendingShot ??= _options.ScreenshotPath;
+                RL.BeginDrawing();
+                _engine.Frame(dt, () => _renderer.Draw(_engine, RL.GetScreenWidth(), RL.GetScreenHeight()));
+                CaptureIfPending();
+                RL.EndDrawing();
+                if (last) break;
+            }
+            if (_options.ScreenshotPath != null && !File.Exists(_options.ScreenshotPath))
+            {
+                // Closed before the last frame: draw once more so the picture exists.
+                _pendingShot = _options.ScreenshotPath;
+                RL.BeginDrawing();
+                _renderer.Draw(_engine, RL.GetScreenWidth(), RL.GetScreenHeight());
+                CaptureIfPending();
+                RL.EndDrawing();
+            }
+        }
+        finally
+        {
+            PlayerPrefs.Save();
+            RL.CloseWindow();
+        }
+        return status;
+    }
+
+    private void PollInput()
+    {
+        var input = _engine.Input;
+        foreach (var (key, native) in KeyMap.All)
+            if (!_scriptKeys.Contains(key)) input.SetKey(key, RL.IsKeyDown(native));
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleFullscreen();
+        input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (_scriptMouseFrames > 0) _scriptMouseFrames--;
+        else
+        {
+            input.MousePosition = RL.GetMousePosition();
+            input.SetMouseButton(Platform.MouseButton.Left, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+            input.SetMouseButton(Platform.MouseButton.Right, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+            input.SetMouseButton(Platform.MouseButton.Middle, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+            input.MouseWheel = RL.GetMouseWheelMove();
+        }
+    }
+
+    private void CaptureIfPending()
+    {
+        if (_pendingShot == null) return;
+        var path = Path.GetFullPath(_pendingShot);
+        _pendingShot = null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            Rlgl.DrawRenderBatchActive(); // draws are batched until the frame ends; flush them first
+            var image = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
+            if (!ok) Log.Error($"Could not write the screenshot {path}");
+            else Log.Info($"Screenshot written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    // ---- IScriptHost: a script's keys and clicks override the real devices while held ----
+
+    private readonly HashSet<Key> _scriptKeys = new();
+    private int _scriptMouseFrames; // frames the script's pointer overrides the real mouse
+
+    public string ActiveSceneName => _engine.Scenes.Active.Name;
+    public bool IsObjectActive(string objectName) => SceneObject.Find(objectName) != null;
+
+    public string? BeginClick(string objectName)
+    {
+        var obj = SceneObject.Find(objectName);
+        if (obj == null) return $"no active object named '{objectName}'";
+        var button = obj.GetComponent<Button>();
+        if (button == null) return $"'{objectName}' is not a button";
+        if (!button.CanClick) return $"'{objectName}' is not interactable";
+        var rect = obj.GetComponent<UIRect>();
+        if (rect == null) { button.Click(); return null; }
+        _scriptMouseFrames = 2;
+        _engine.Input.MousePosition = rect.ScreenRectFor(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight())).Center;
+        _engine.Input.SetMouseButton(Platform.MouseButton.Left, true);
+        return null;
+    }
+
+    public void EndClick()
+    {
+        _engine.Input.SetMouseButton(Platform.MouseButton.Left, false);
+        _scriptMouseFrames = 1;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down) _scriptKeys.Add(key); else _scriptKeys.Remove(key);
+        _engine.Input.SetKey(key, down);
+    }
+
+    public string? ReadText(string objectName) => SceneObject.Find(objectName)?.GetComponent<Label>()?.Text;
+
+    public string? Screenshot(string path)
+    {
+        _pendingShot = path;
+        return null;
+    }
+
+    public void Quit() => _quit = true;
+}

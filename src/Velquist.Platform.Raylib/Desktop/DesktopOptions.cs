@@ -1,0 +1,17 @@
+namespace Velquist.Platform.Raylib.Desktop;
+
+/// <summary>How the desktop window runs: start scene, frame limit, screenshot, play script.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Velquist";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public required string StartScene { get; init; }
+    /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Where the last frame is written as PNG on exit.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>A play script's text and the name it was read from.</summary>
+    public string? Script { get; init; }
+    public string ScriptName { get; init; } = "script";
+}

@@ -1,0 +1,152 @@
+namespace Velquist.Platform.Raylib.Rendering;
+
+// Imported inside the namespace so Raylib's types win over engine types of the same name
+// (Color, Material, Camera); engine rendering types come in by alias for the same reason.
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Rgba = Velquist.Platform.Rendering.Rgba;
+using LightingSettings = Velquist.Platform.Rendering.LightingSettings;
+
+/// <summary>
+/// The scene's lit shader and the one material every mesh is drawn with. Set the camera and
+/// lighting once per frame, then <see cref="Draw"/> per mesh; each draw swaps only the
+/// material's colour, texture and emission, so drawing allocates nothing.
+/// Create after the window is open.
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    private readonly int _sunDirectionLoc, _sunColorLoc, _ambientLoc, _emissionLoc, _uvScaleLoc, _unlitLoc, _viewPosLoc;
+    private readonly int _fogEnabledLoc, _fogColorLoc, _fogDensityLoc;
+    private Material _material;
+    // Last values sent, so a run of draws with the same look sets no uniforms.
+    private Vector3 _emission;
+    private float _textureScale = 1f;
+    private bool _unlit;
+    private bool _disposed;
+
+    public Shader Shader { get; }
+    /// <summary>False when the GLSL failed to compile and Raylib's unlit default shader stands in.</summary>
+    public bool IsLit { get; }
+    /// <summary>Raylib's 1×1 white texture, for untextured draws.</summary>
+    public Texture2D WhiteTexture { get; }
+    public Material Material => _material;
+
+    public LitShader()
+    {
+        WhiteTexture = new Texture2D
+        {
+            Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        _material = RL.LoadMaterialDefault();
+
+        Shader shader = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !RL.IsShaderValid(shader))
+        {
+            Log.Warning("lit shader failed to compile; drawing unlit");
+            Shader = _material.Shader;
+            _sunDirectionLoc = _sunColorLoc = _ambientLoc = _emissionLoc = _uvScaleLoc = _unlitLoc = _viewPosLoc = -1;
+            _fogEnabledLoc = _fogColorLoc = _fogDensityLoc = -1;
+            return;
+        }
+
+        IsLit = true;
+        Shader = shader;
+        _material.Shader = shader;
+        _sunDirectionLoc = RL.GetShaderLocation(shader, "sunDirection");
+        _sunColorLoc = RL.GetShaderLocation(shader, "sunColor");
+        _ambientLoc = RL.GetShaderLocation(shader, "ambientColor");
+        _emissionLoc = RL.GetShaderLocation(shader, "emission");
+        _uvScaleLoc = RL.GetShaderLocation(shader, "uvScale");
+        _unlitLoc = RL.GetShaderLocation(shader, "unlit");
+        _viewPosLoc = RL.GetShaderLocation(shader, "viewPos");
+        _fogEnabledLoc = RL.GetShaderLocation(shader, "fogEnabled");
+        _fogColorLoc = RL.GetShaderLocation(shader, "fogColor");
+        _fogDensityLoc = RL.GetShaderLocation(shader, "fogDensity");
+
+        SetLighting(LightingSettings.Default);
+        SetUniform(_emissionLoc, Vector3.Zero);
+        RL.SetShaderValue(Shader, _uvScaleLoc, 1f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _unlitLoc, 0, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Sun, ambient and fog for the frame.</summary>
+    public void SetLighting(in LightingSettings lighting)
+    {
+        if (!IsLit)
+            return;
+        Vector3 dir = lighting.SunDirection;
+        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : -Vector3.UnitY;
+        SetUniform(_sunDirectionLoc, dir);
+        SetUniform(_sunColorLoc, lighting.SunColor.ToVector3() * MathF.Max(lighting.SunIntensity, 0f));
+        SetUniform(_ambientLoc, lighting.Ambient.ToVector3());
+        RL.SetShaderValue(Shader, _fogEnabledLoc, lighting.FogEnabled ? 1 : 0, ShaderUniformDataType.Int);
+        SetUniform(_fogColorLoc, lighting.FogColor.ToVector3());
+        RL.SetShaderValue(Shader, _fogDensityLoc, MathF.Max(lighting.FogDensity, 0f), ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The eye position fog distances are measured from.</summary>
+    public void SetCameraPosition(Vector3 position) => SetUniform(_viewPosLoc, position);
+
+    /// <summary>
+    /// Draws <paramref name="mesh"/> with <paramref name="world"/> in System.Numerics
+    /// convention (scale × rotation × translation). The colour multiplies texture and vertex
+    /// colours; <paramref name="textureScale"/> multiplies the mesh's UVs; emission (0–1 RGB) is
+    /// added after lighting; an unlit draw shows its colour as is (fog still applies).
+    /// Call inside BeginMode3D.
+    /// </summary>
+    public void Draw(Mesh mesh, in Matrix4x4 world, Rgba color, Texture2D texture, Vector3 emission,
+        float textureScale = 1f, bool unlit = false)
+    {
+        if (mesh.VaoId == 0 || mesh.VertexCount == 0)
+            return;
+        MaterialMap* albedo = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Color = new Color(color.R, color.G, color.B, color.A);
+        albedo->Texture = texture.Id != 0 ? texture : WhiteTexture;
+        if (IsLit)
+        {
+            if (emission != _emission)
+            {
+                _emission = emission;
+                SetUniform(_emissionLoc, emission);
+            }
+            if (textureScale != _textureScale)
+            {
+                _textureScale = textureScale;
+                RL.SetShaderValue(Shader, _uvScaleLoc, textureScale, ShaderUniformDataType.Float);
+            }
+            if (unlit != _unlit)
+            {
+                _unlit = unlit;
+                RL.SetShaderValue(Shader, _unlitLoc, unlit ? 1 : 0, ShaderUniformDataType.Int);
+            }
+        }
+        // Raylib's matrices are the transpose of System.Numerics' layout.
+        RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+    }
+
+    public void Draw(Mesh mesh, in Matrix4x4 world, Rgba color, Texture2D texture) =>
+        Draw(mesh, world, color, texture, Vector3.Zero);
+
+    public void Draw(Mesh mesh, in Matrix4x4 world, Rgba color) =>
+        Draw(mesh, world, color, WhiteTexture, Vector3.Zero);
+
+    private void SetUniform(int loc, Vector3 value)
+    {
+        if (loc >= 0)
+            RL.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed || !RL.IsWindowReady())
+            return; // a closed window took its GPU objects with it
+        _disposed = true;
+        if (IsLit)
+            RL.UnloadShader(Shader);
+        // The maps array is ours; the default texture inside it belongs to Raylib.
+        RL.MemFree(_material.Maps);
+        _material.Maps = null;
+    }
+}

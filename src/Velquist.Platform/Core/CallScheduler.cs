@@ -1,0 +1,68 @@
+using System.Reflection;
+
+namespace Velquist.Platform;
+
+/// <summary>Calls by operation name after a delay, once or repeating, in scaled time.</summary>
+internal sealed class CallScheduler
+{
+    private sealed class Entry
+    {
+        public Component Owner = null!;
+        public string Name = "";
+        public MethodInfo Method = null!;
+        public double Due;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    private readonly Engine _engine;
+    private readonly List<Entry> _entries = new();
+
+    public CallScheduler(Engine engine) => _engine = engine;
+
+    public void Schedule(Component owner, string name, float delay, float rate)
+    {
+        var method = MethodCall.Find(owner.GetType(), name, false);
+        if (method == null)
+        {
+            Log.Warning($"Trying to schedule '{name}' but '{owner.GetType().Name}' has no such operation");
+            return;
+        }
+        _entries.Add(new Entry
+        {
+            Owner = owner, Name = name, Method = method,
+            Due = _engine.Clock.ScaledTime + Math.Max(0f, delay), Rate = rate,
+        });
+    }
+
+    public void Cancel(Component owner, string? name)
+    {
+        foreach (var e in _entries)
+            if (e.Owner == owner && (name == null || e.Name == name)) e.Cancelled = true;
+    }
+
+    public bool IsScheduled(Component owner, string? name)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Owner == owner && (name == null || e.Name == name)) return true;
+        return false;
+    }
+
+    public void CancelOwnedBy(Component owner) => Cancel(owner, null);
+
+    public void Run()
+    {
+        double now = _engine.Clock.ScaledTime;
+        int count = _entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled || e.Due > now) continue;
+            if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
+            if (e.Rate > 0f) e.Due += e.Rate; else e.Cancelled = true;
+            try { e.Method.Invoke(e.Owner, null); }
+            catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex, $"{e.Owner.GetType().Name}.{e.Name}"); }
+        }
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+}

@@ -1,0 +1,52 @@
+using Velquist;
+using Velquist.Platform;
+using Velquist.Platform.Raylib.Desktop;
+using Velquist.SceneBuilders;
+
+var options = CommandLine.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine($"Velquist: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (options.DataDir != null) DataDirectory.Path = options.DataDir;
+Log.OpenFile(DataDirectory.Path);
+
+string? script = null;
+if (options.Script != null)
+{
+    try { script = File.ReadAllText(options.Script); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Velquist: cannot read the script {options.Script}: {e.Message}");
+        return 2;
+    }
+}
+
+var engine = Engine.Reset();
+GameScenes.Register(engine);
+var start = options.Scene ?? GameScenes.StartScene;
+if (!engine.Catalogue.TryGetPosition(start, out _))
+{
+    Console.Error.WriteLine($"Velquist: there is no scene named '{start}'");
+    return 2;
+}
+
+var host = new DesktopHost(new DesktopOptions
+{
+    StartScene = start,
+    Frames = options.Frames,
+    ScreenshotPath = options.Screenshot,
+    Script = script,
+    ScriptName = options.Script ?? "script",
+}, engine);
+int status = host.Run();
+Log.CloseFile();
+return status;

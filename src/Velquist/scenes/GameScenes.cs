@@ -1,0 +1,40 @@
+using Velquist.Platform;
+
+namespace Velquist.SceneBuilders;
+
+/// <summary>
+/// The game's scene catalogue: every scene's name, build position and builder. Level scenes sit
+/// at level + 6 (career family) and level + 31 (GT levels); the pass-through, consent, intro and
+/// ramp-family scenes follow from 42.
+/// </summary>
+public static class GameScenes
+{
+    public const string Consent = "ConsentScene";
+    public const string IntroDrive = "IntroDrive";
+    public const string LoadingScene = "LoadingScene";
+    public const string LoadingBtwScenes = "LoadingBtwScenes";
+
+    public const int FirstLevelScene = 7, LastLevelScene = 31;
+    public const int FirstGtLevelScene = 32, LastGtLevelScene = 41;
+
+    /// <summary>Where the game starts when no scene is asked for.</summary>
+    public static string StartScene => Consent;
+
+    public static void Register(Engine engine)
+    {
+        var c = engine.Catalogue;
+        c.Register(0, "SplashScreen");
+        c.Register(1, "MainMenu");
+        c.Register(2, "LevelSelection");
+        c.Register(3, "PlayerSelection");
+        c.Register(4, "GamePlay");
+        c.Register(5, "GT_Level");
+        c.Register(6, "Zigzag");
+        for (int p = FirstLevelScene; p <= LastLevelScene; p++) c.Register(p, $"Level{p - 6}");
+        for (int p = FirstGtLevelScene; p <= LastGtLevelScene; p++) c.Register(p, $"GTLevel{p - 31}");
+        c.Register(42, LoadingScene);
+        c.Register(43, LoadingBtwScenes);
+        c.Register(44, Consent, PlaceholderScene.Build);
+        c.Register(45, IntroDrive);
+    }
+}
