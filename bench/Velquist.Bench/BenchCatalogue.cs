@@ -8,5 +8,7 @@ public static class BenchCatalogue
     {
         new("frame", FrameBench.Run),
         new("save", SaveBench.Run),
+        new("draw", DrawBench.Run),
+        new("physics", PhysicsBench.Run),
     };
 }

@@ -12,6 +12,9 @@ public sealed class CommandLine
           --screenshot PATH    write the last frame as a PNG
           --data-dir DIR       keep saves, preferences and logs in DIR
           --script FILE        drive the game with a play script (see README)
+          --mode NAME          the game mode to play (CAREER, FREE, TIME_TRIAL, GT_STUNTS, Monster_Truck)
+          --level N            the level to play in that mode
+          --autopilot          let the autopilot drive the player's vehicle
           --help               show this text
         """;
 
@@ -21,6 +24,9 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public string? Script { get; private set; }
     public bool Help { get; private set; }
+    public GameMode? Mode { get; private set; }
+    public int? Level { get; private set; }
+    public bool Autopilot { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -38,6 +44,18 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--help" or "-h": c.Help = true; break;
+                case "--autopilot": c.Autopilot = true; break;
+                case "--mode":
+                    var m = Value();
+                    var name = Enum.GetNames<GameMode>().FirstOrDefault(n => string.Equals(n, m, StringComparison.OrdinalIgnoreCase));
+                    if (name != null) c.Mode = Enum.Parse<GameMode>(name);
+                    else error ??= $"--mode needs one of {string.Join(", ", Enum.GetNames<GameMode>())}";
+                    break;
+                case "--level":
+                    var l = Value();
+                    if (l != null && int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0) c.Level = level;
+                    else error ??= "--level needs a positive whole number";
+                    break;
                 case "--scene": c.Scene = Value() ?? Missing(a, ref error); break;
                 case "--screenshot": c.Screenshot = Value() ?? Missing(a, ref error); break;
                 case "--data-dir": c.DataDir = Value() ?? Missing(a, ref error); break;
@@ -52,6 +70,31 @@ public sealed class CommandLine
             if (error != null) return null;
         }
         return c;
+    }
+
+    /// <summary>
+    /// Writes the chosen mode, level and autopilot into the game before the first scene. A level
+    /// the mode does not ship is refused: the message says why and the level selection opens instead.
+    /// </summary>
+    /// <param name="shippedLevels">How many levels a mode ships.</param>
+    /// <returns>The scene to start in instead of the asked one, or null to keep it.</returns>
+    public string? ApplyToGame(Func<GameMode, int> shippedLevels, out string? message)
+    {
+        message = null;
+        var game = GameManager.Instance;
+        if (Mode is { } mode) game.currentGameMode = mode;
+        if (Autopilot) AutopilotSettings.Enabled = true;
+        if (Level is not { } level) return null;
+        int count = shippedLevels(game.currentGameMode);
+        if (level > count)
+        {
+            message = count > 0
+                ? $"level {level} is not a shipped {game.currentGameMode} level (1 to {count}); opening the level selection"
+                : $"mode {game.currentGameMode} ships no levels; opening the level selection";
+            return nameof(Scenes.LevelSelection);
+        }
+        game.CurrentLevel = level;
+        return null;
     }
 
     private static string? Missing(string option, ref string? error)

@@ -39,6 +39,14 @@ if (!engine.Catalogue.TryGetPosition(start, out _))
     return 2;
 }
 
+var redirect = options.ApplyToGame(LevelTables.PlayableCount, out var levelMessage);
+if (levelMessage != null)
+{
+    Console.Error.WriteLine($"Velquist: {levelMessage}");
+    Log.Warning(levelMessage);
+}
+if (redirect != null) start = redirect;
+
 var host = new DesktopHost(new DesktopOptions
 {
     StartScene = start,

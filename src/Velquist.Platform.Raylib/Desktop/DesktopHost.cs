@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Velquist.Platform;
+using Velquist.Platform.Audio;
 using Velquist.Platform.Hosting;
+using Velquist.Platform.Raylib.Audio;
 using Velquist.Platform.UI;
 using RL = Raylib_cs.Raylib;
 
@@ -39,7 +41,7 @@ public sealed class DesktopHost : IScriptHost
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (Rendering.RenderQuality.UseMsaa() ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady())
         {
@@ -48,7 +50,18 @@ public sealed class DesktopHost : IScriptHost
         }
         RL.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a quit key
         RL.SetTargetFPS(60);
+        // The 3D world under the UI, unless the caller chose a renderer of its own.
+        Rendering.RaylibSceneRenderer? sceneRenderer = null;
+        UI.RaylibUiRenderer? ui = null;
+        if (_renderer is PlaceholderRenderer)
+        {
+            ui = new UI.RaylibUiRenderer();
+            _renderer = sceneRenderer = new Rendering.RaylibSceneRenderer(ui.Draw);
+        }
         _engine.AddSystem(new UIInputSystem());
+        var audio = new RaylibAudioBackend();
+        audio.Open();
+        AudioSystem.Install(_engine, audio);
         afterWindowOpened?.Invoke();
 
         int status = 0;
@@ -92,7 +105,11 @@ public sealed class DesktopHost : IScriptHost
         }
         finally
         {
-            PlayerPrefs.Save();
+            _engine.NotifyQuit();
+            AudioSystem.Install(_engine, new NullAudioBackend());
+            audio.Dispose();
+            sceneRenderer?.Dispose();
+            ui?.Dispose();
             RL.CloseWindow();
         }
         return status;
@@ -147,22 +164,14 @@ public sealed class DesktopHost : IScriptHost
 
     public string? BeginClick(string objectName)
     {
-        var obj = SceneObject.Find(objectName);
-        if (obj == null) return $"no active object named '{objectName}'";
-        var button = obj.GetComponent<Button>();
-        if (button == null) return $"'{objectName}' is not a button";
-        if (!button.CanClick) return $"'{objectName}' is not interactable";
-        var rect = obj.GetComponent<UIRect>();
-        if (rect == null) { button.Click(); return null; }
-        _scriptMouseFrames = 2;
-        _engine.Input.MousePosition = rect.ScreenRectFor(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight())).Center;
-        _engine.Input.SetMouseButton(Platform.MouseButton.Left, true);
-        return null;
+        var why = ScriptClick.Press(_engine, objectName, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        if (why == null) _scriptMouseFrames = 2;
+        return why;
     }
 
     public void EndClick()
     {
-        _engine.Input.SetMouseButton(Platform.MouseButton.Left, false);
+        ScriptClick.Release(_engine);
         _scriptMouseFrames = 1;
     }
 

@@ -52,6 +52,7 @@ public static class LitShaderSource
         uniform int fogEnabled;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float faceSign;     // -1 when the view is mirrored, which turns front faces clockwise
 
         out vec4 finalColor;
 
@@ -62,7 +63,7 @@ public static class LitShaderSource
             if (unlit == 0)
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
+                if (gl_FrontFacing == (faceSign < 0.0)) n = -n;
                 float direct = max(dot(n, -sunDirection), 0.0);
                 // Upward faces see more sky than sideways and downward ones, which keeps
                 // shaded sides of flat-coloured shapes apart.

@@ -101,7 +101,14 @@ public sealed class SkyRenderer : IDisposable
         Draw(camera, sky, 0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
 
     /// <summary>Fills a screen rectangle (in screen pixels, origin top-left) with the sky.</summary>
-    public void Draw(in Camera3D camera, in SkySettings sky, int x, int y, int width, int height)
+    public void Draw(in Camera3D camera, in SkySettings sky, int x, int y, int width, int height) =>
+        Draw(camera, sky, x, y, width, height, mirrored: false);
+
+    /// <summary>
+    /// As above; <paramref name="mirrored"/> matches a view whose screen right is
+    /// up × forward (the scene renderer's), instead of the look-at view's forward × up.
+    /// </summary>
+    public void Draw(in Camera3D camera, in SkySettings sky, int x, int y, int width, int height, bool mirrored)
     {
         if (width <= 0 || height <= 0)
             return;
@@ -117,6 +124,8 @@ public sealed class SkyRenderer : IDisposable
         Vector3 right = Vector3.Cross(forward, camera.Up);
         right = right.LengthSquared() > 1e-12f ? Vector3.Normalize(right) : Vector3.UnitX;
         Vector3 up = Vector3.Cross(right, forward);
+        if (mirrored)
+            right = -right;
         float aspect = (float)width / height;
         // An orthographic view looks the same way from every pixel.
         float halfHeight = camera.Projection == CameraProjection.Perspective

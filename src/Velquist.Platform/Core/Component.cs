@@ -48,6 +48,8 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+    /// <summary>The game is closing (window closed, quit or the frame limit reached).</summary>
+    protected internal virtual void OnApplicationQuit() { }
 
     // Physics contacts, delivered after each physics step.
     protected internal virtual void OnTriggerEnter(Collider other) { }

@@ -78,7 +78,7 @@ public sealed class Engine
         c.DeltaTime = scaled;
         c.ScaledTime += scaled;
         Input.BeginFrame();
-        foreach (var s in _systems) s.EarlyFrame();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].EarlyFrame(); // systems may be added meanwhile
 
         RunStarts();
         c.Accumulator += scaled;
@@ -95,9 +95,9 @@ public sealed class Engine
         Scheduler.Run();
         RunDelayedDestroys();
         _late.Run();
-        foreach (var s in _systems) s.LateFrame();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].LateFrame(); // systems may be added meanwhile
 
-        foreach (var s in _systems) s.BeforeDraw(c.FixedAlpha);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeDraw(c.FixedAlpha); // systems may be added meanwhile
         draw?.Invoke();
         Sequences.Resume(WaitKind.EndOfFrame);
 
@@ -118,7 +118,7 @@ public sealed class Engine
         {
             RunStarts();
             _fixed.Run();
-            foreach (var s in _systems) s.FixedStep(c.FixedDeltaTime);
+            for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(c.FixedDeltaTime); // systems may be added meanwhile
         }
         finally { c.InFixedStep = false; }
         Sequences.Resume(WaitKind.FixedStep);
@@ -138,6 +138,23 @@ public sealed class Engine
             }
             _startBuffer.Clear();
         }
+    }
+
+    /// <summary>
+    /// The game is closing: every live component hears it once, then every object is destroyed
+    /// (so long-lived objects get their destroy callback too) and the preferences are flushed.
+    /// </summary>
+    public void NotifyQuit()
+    {
+        foreach (var comp in FindObjectsOfType<Component>())
+        {
+            if (!comp.IsActiveAndEnabled) continue;
+            try { comp.OnApplicationQuit(); }
+            catch (Exception e) { Log.Exception(e, $"OnApplicationQuit of {comp}"); }
+        }
+        foreach (var scene in Scenes.AllWithPersistent().ToArray())
+            foreach (var root in scene.RootObjects.ToArray()) DestroyNow(root);
+        PlayerPrefs.Save();
     }
 
     // ---- building: creation callbacks wait until the whole hierarchy is assembled ----

@@ -97,21 +97,9 @@ public sealed class HeadlessHost : IScriptHost
 
     public bool IsObjectActive(string objectName) => SceneObject.Find(objectName) != null;
 
-    public string? BeginClick(string objectName)
-    {
-        var obj = SceneObject.Find(objectName);
-        if (obj == null) return $"no active object named '{objectName}'";
-        var button = obj.GetComponent<Button>();
-        if (button == null) return $"'{objectName}' is not a button";
-        if (!button.CanClick) return $"'{objectName}' is not interactable";
-        var rect = obj.GetComponent<UIRect>();
-        if (rect == null) { button.Click(); return null; }
-        Engine.Input.MousePosition = rect.ScreenRectFor(Engine.Input.ScreenSize).Center;
-        Engine.Input.SetMouseButton(MouseButton.Left, true);
-        return null;
-    }
+    public string? BeginClick(string objectName) => ScriptClick.Press(Engine, objectName, Engine.Input.ScreenSize);
 
-    public void EndClick() => Engine.Input.SetMouseButton(MouseButton.Left, false);
+    public void EndClick() => ScriptClick.Release(Engine);
 
     public void SetKey(Key key, bool down) => Engine.Input.SetKey(key, down);
 

@@ -25,13 +25,19 @@ public sealed class InputState
 
     public InputState()
     {
-        MapButton("Submit", new[] { Key.Enter, Key.Space }, MouseButton.Left);
-        MapButton("Cancel", new[] { Key.Escape });
-        MapButton("Fire1", new[] { Key.LeftControl, Key.RightControl }, MouseButton.Left);
+        MapButton(InputButtons.Submit, new[] { Key.Enter, Key.Space }, MouseButton.Left);
+        MapButton(InputButtons.Cancel, new[] { Key.Escape });
+        MapButton(InputButtons.Fire1, new[] { Key.LeftControl, Key.RightControl }, MouseButton.Left);
+        // The touch buttons, also on the keyboard.
+        MapButton(InputButtons.Nos, new[] { Key.N });
+        MapButton(InputButtons.Left, new[] { Key.Left, Key.A });
+        MapButton(InputButtons.Right, new[] { Key.Right, Key.D });
+        MapButton(InputButtons.Back, new[] { Key.Escape });
     }
 
     /// <summary>Mouse position in window pixels.</summary>
     public Vector2 MousePosition { get; set; }
+    /// <summary>Wheel notches turned this frame (positive away from the user).</summary>
     public float MouseWheel { get; set; }
 
     /// <summary>Size of the window in pixels, which the UI scales to.</summary>
@@ -121,4 +127,5 @@ public static class Input
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);
     public static bool AnyKeyDown => S.AnyKeyDown;
     public static Vector2 MousePosition => S.MousePosition;
+    public static float MouseWheel => S.MouseWheel;
 }

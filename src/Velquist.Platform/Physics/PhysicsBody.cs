@@ -311,6 +311,12 @@ public sealed partial class PhysicsBody
         if (IsMoving) Rb.SetActivationState(true);
     }
 
+    /// <summary>Puts the body to rest until something touches or pushes it.</summary>
+    public void Sleep()
+    {
+        if (IsMoving) Rb.SetActivationState(false);
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local, Rotation);
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);

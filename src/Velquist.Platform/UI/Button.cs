@@ -1,13 +1,9 @@
 namespace Velquist.Platform.UI;
 
-/// <summary>A clickable element: a scene wires its click listeners.</summary>
-public sealed class Button : Component
+/// <summary>A clickable element: a scene wires its click listeners; it tints its image on hover and press.</summary>
+public sealed class Button : Selectable
 {
-    public bool Interactable { get; set; } = true;
     public GameEvent OnClick { get; } = new();
-
-    /// <summary>Whether a click would reach it now: interactable, enabled and active in the hierarchy.</summary>
-    public bool CanClick => Interactable && IsActiveAndEnabled;
 
     /// <summary>Delivers a click if the button can take one; false otherwise.</summary>
     public bool Click()
@@ -15,5 +11,10 @@ public sealed class Button : Component
         if (!CanClick) return false;
         OnClick.Invoke();
         return true;
+    }
+
+    internal override void PointerUp(UIPointer pointer, bool over)
+    {
+        if (over) Click();
     }
 }

@@ -6,12 +6,26 @@ namespace Velquist.Platform.UI;
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
     public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
     public bool Contains(Vector2 p) => p.X >= X && p.Y >= Y && p.X < X + Width && p.Y < Y + Height;
+
+    /// <summary>The overlap of two rectangles; empty (zero size) when they do not meet.</summary>
+    public ScreenRect Intersect(ScreenRect o)
+    {
+        float x0 = MathF.Max(X, o.X), y0 = MathF.Max(Y, o.Y);
+        float x1 = MathF.Min(Right, o.Right), y1 = MathF.Min(Bottom, o.Bottom);
+        return new ScreenRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    public ScreenRect Scaled(float s) => new(X * s, Y * s, Width * s, Height * s);
 }
 
 /// <summary>
 /// Where a UI element sits inside its parent's rectangle: anchors (0..1 of the parent, top-left
 /// origin), a pivot, and a position and size in reference pixels of the 1280×720 canvas.
+/// The object's local scale (X, Y) scales the element and everything under it about the pivot,
+/// so pops and pulses are plain scale tweens.
 /// </summary>
 public sealed class UIRect : Component
 {
@@ -43,26 +57,50 @@ public sealed class UIRect : Component
         return this;
     }
 
-    /// <summary>The rectangle in canvas units for a canvas of the given size (see <see cref="CanvasSize"/>).</summary>
-    public ScreenRect CanvasRect(Vector2 canvas)
+    /// <summary>
+    /// This element's rectangle inside <paramref name="parent"/> (any units), where
+    /// <paramref name="parentScale"/> is the scale accumulated from the elements above.
+    /// <paramref name="scale"/> receives the scale its children inherit.
+    /// </summary>
+    public ScreenRect Resolve(ScreenRect parent, Vector2 parentScale, out Vector2 scale)
     {
-        var parent = Transform.Parent?.SceneObject.GetComponent<UIRect>();
-        var p = parent?.CanvasRect(canvas) ?? new ScreenRect(0, 0, canvas.X, canvas.Y);
-        float minX = p.X + p.Width * AnchorMin.X, maxX = p.X + p.Width * AnchorMax.X;
-        float minY = p.Y + p.Height * AnchorMin.Y, maxY = p.Y + p.Height * AnchorMax.Y;
-        float w = maxX - minX + SizeDelta.X, h = maxY - minY + SizeDelta.Y;
-        float anchorX = minX + (maxX - minX) * Pivot.X, anchorY = minY + (maxY - minY) * Pivot.Y;
-        float x = anchorX + AnchoredPosition.X - w * Pivot.X;
-        float y = anchorY + AnchoredPosition.Y - h * Pivot.Y;
-        return new ScreenRect(x, y, w, h);
+        var own = Transform.LocalScale;
+        scale = new Vector2(parentScale.X * own.X, parentScale.Y * own.Y);
+        float minX = parent.X + parent.Width * AnchorMin.X, maxX = parent.X + parent.Width * AnchorMax.X;
+        float minY = parent.Y + parent.Height * AnchorMin.Y, maxY = parent.Y + parent.Height * AnchorMax.Y;
+        float w = (maxX - minX + SizeDelta.X * parentScale.X) * own.X;
+        float h = (maxY - minY + SizeDelta.Y * parentScale.Y) * own.Y;
+        float pivotX = minX + (maxX - minX) * Pivot.X + AnchoredPosition.X * parentScale.X;
+        float pivotY = minY + (maxY - minY) * Pivot.Y + AnchoredPosition.Y * parentScale.Y;
+        return new ScreenRect(pivotX - w * Pivot.X, pivotY - h * Pivot.Y, w, h);
+    }
+
+    /// <summary>The rectangle in canvas units for a canvas of the given size (see <see cref="CanvasSize"/>).</summary>
+    public ScreenRect CanvasRect(Vector2 canvas) => CanvasRect(canvas, out _);
+
+    private ScreenRect CanvasRect(Vector2 canvas, out Vector2 scale)
+    {
+        var parent = ParentRect();
+        ScreenRect p;
+        Vector2 parentScale;
+        if (parent != null) p = parent.CanvasRect(canvas, out parentScale);
+        else { p = new ScreenRect(0, 0, canvas.X, canvas.Y); parentScale = Vector2.One; }
+        return Resolve(p, parentScale, out scale);
+    }
+
+    /// <summary>The nearest element above this one; objects without a rectangle pass their parent's through.</summary>
+    internal UIRect? ParentRect()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<UIRect>() is { } r) return r;
+        return null;
     }
 
     /// <summary>The rectangle in window pixels for a window of the given size.</summary>
     public ScreenRect ScreenRectFor(Vector2 screen)
     {
         float scale = CanvasScale(screen);
-        var r = CanvasRect(screen / scale);
-        return new ScreenRect(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+        return CanvasRect(screen / scale).Scaled(scale);
     }
 
     /// <summary>
@@ -76,4 +114,46 @@ public sealed class UIRect : Component
     }
 
     public static Vector2 CanvasSize(Vector2 screen) => screen / CanvasScale(screen);
+
+    // ---- the sibling components the UI reads every frame, looked up once ----
+
+    private int _partsCount = -1;
+    private Image? _image;
+    private Label? _label;
+    private Selectable? _selectable;
+    private ScrollView? _scroll;
+    private CanvasGroup? _group;
+    private RectMask? _mask;
+
+    internal Image? ImagePart { get { Refresh(); return _image; } }
+    internal Label? LabelPart { get { Refresh(); return _label; } }
+    internal Selectable? SelectablePart { get { Refresh(); return _selectable; } }
+    internal ScrollView? ScrollPart { get { Refresh(); return _scroll; } }
+    internal CanvasGroup? GroupPart { get { Refresh(); return _group; } }
+    internal RectMask? MaskPart { get { Refresh(); return _mask; } }
+
+    private void Refresh()
+    {
+        var comps = SceneObject.Components;
+        if (comps.Count == _partsCount && Alive(_image) && Alive(_label) && Alive(_selectable) && Alive(_scroll) && Alive(_group) && Alive(_mask))
+            return;
+        _partsCount = comps.Count;
+        _image = null; _label = null; _selectable = null; _scroll = null; _group = null; _mask = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Image img: _image ??= img; break;
+                case Label lbl: _label ??= lbl; break;
+                case Selectable sel: _selectable ??= sel; break;
+                case ScrollView sv: _scroll ??= sv; break;
+                case CanvasGroup g: _group ??= g; break;
+                case RectMask m: _mask ??= m; break;
+            }
+        }
+    }
+
+    private static bool Alive(Component? c) => c == null || !c.IsDestroyed;
 }

@@ -23,18 +23,21 @@ public static class GameScenes
     public static void Register(Engine engine)
     {
         var c = engine.Catalogue;
-        c.Register(0, "SplashScreen");
-        c.Register(1, "MainMenu");
-        c.Register(2, "LevelSelection");
-        c.Register(3, "PlayerSelection");
-        c.Register(4, "GamePlay");
+        c.Register(0, "SplashScreen", SplashScreenScene.Build);
+        c.Register(1, "MainMenu", MainMenuScene.Build);
+        c.Register(2, "LevelSelection", LevelSelectionScene.Build);
+        c.Register(3, "PlayerSelection", PlayerSelectionScene.Build);
+        c.Register(4, "GamePlay", GamePlayScene.Build);
         c.Register(5, "GT_Level");
-        c.Register(6, "Zigzag");
+        c.Register(6, "Zigzag", Zigzag.ZigzagScene.Build);
         for (int p = FirstLevelScene; p <= LastLevelScene; p++) c.Register(p, $"Level{p - 6}");
         for (int p = FirstGtLevelScene; p <= LastGtLevelScene; p++) c.Register(p, $"GTLevel{p - 31}");
-        c.Register(42, LoadingScene);
-        c.Register(43, LoadingBtwScenes);
-        c.Register(44, Consent, PlaceholderScene.Build);
+        c.Register(42, LoadingScene, LoadingScreenScene.Build);
+        c.Register(43, LoadingBtwScenes, LoadingScreenScene.BuildBetweenScenes);
+        c.Register(44, Consent, ConsentScene.Build);
         c.Register(45, IntroDrive);
+        c.Register(60, Velquist.Ads.AdsShowcaseScene.Name, Velquist.Ads.AdsShowcaseScene.Build);
+        c.Register(61, "Showcase", Velquist.Platform.Rendering.Showcase.Build);
+        c.Register(62, "ProvingGround", ProvingGround.Build);
     }
 }

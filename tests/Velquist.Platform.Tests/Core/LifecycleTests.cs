@@ -150,4 +150,23 @@ public class LifecycleTests : EngineTest
         private void OnTouched() => Calls.Add("touched");
         private void Score(int n) => Calls.Add($"score {n}");
     }
+
+    [Fact]
+    public void Quitting_tells_live_components_then_destroys_everything_kept_or_not()
+    {
+        var kept = new SceneObject("Ads");
+        SceneObject.DontDestroyOnLoad(kept);
+        var k = kept.AddComponent<QuitProbe>();
+        var plain = new SceneObject("Menu").AddComponent<QuitProbe>();
+        Engine.NotifyQuit();
+        Assert.Equal(new[] { "quit", "destroy" }, k.Calls);
+        Assert.Equal(new[] { "quit", "destroy" }, plain.Calls);
+    }
+
+    private sealed class QuitProbe : Component
+    {
+        public List<string> Calls = new();
+        protected internal override void OnApplicationQuit() => Calls.Add("quit");
+        protected internal override void OnDestroy() => Calls.Add("destroy");
+    }
 }

@@ -22,16 +22,13 @@ internal sealed class ContactTracker(Func<ulong, PhysicsShape?> shapeById)
         public Vector3 Point, Normal;
     }
 
-    private sealed class PairOrder : IComparer<Pair>
+    // Sorting through a cached delegate on spans: List.Sort with a comparer object makes a
+    // delegate every call, which would allocate whenever two pairs change in one step.
+    private static readonly Comparison<Pair> PairOrder = (x, y) =>
     {
-        public static readonly PairOrder Instance = new();
-
-        public int Compare(Pair x, Pair y)
-        {
-            int c = x.A.Id.CompareTo(y.A.Id);
-            return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
-        }
-    }
+        int c = x.A.Id.CompareTo(y.A.Id);
+        return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
+    };
 
     private readonly Dictionary<ulong, Pair> _touching = new(128);
     private readonly List<ulong> _scratch = new(64);
@@ -86,7 +83,7 @@ internal sealed class ContactTracker(Func<ulong, PhysicsShape?> shapeById)
             pair.New = false;
             _changes.Add(pair);
         }
-        _changes.Sort(PairOrder.Instance);
+        CollectionsMarshal.AsSpan(_changes).Sort(PairOrder);
         int enterCount = _changes.Count;
 
         _scratch.Clear();
@@ -101,7 +98,7 @@ internal sealed class ContactTracker(Func<ulong, PhysicsShape?> shapeById)
             _touching.Remove(key, out Pair ended);
             _changes.Add(ended);
         }
-        _changes.Sort(enterCount, _changes.Count - enterCount, PairOrder.Instance);
+        CollectionsMarshal.AsSpan(_changes)[enterCount..].Sort(PairOrder);
 
         for (int i = enterCount; i < _changes.Count; i++) RaiseExit(events, _changes[i]);
         for (int i = 0; i < enterCount; i++) RaiseEnter(events, _changes[i]);
@@ -121,7 +118,7 @@ internal sealed class ContactTracker(Func<ulong, PhysicsShape?> shapeById)
             _touching.Remove(key, out Pair ended);
             _changes.Add(ended);
         }
-        _changes.Sort(PairOrder.Instance);
+        CollectionsMarshal.AsSpan(_changes).Sort(PairOrder);
         foreach (Pair p in _changes) RaiseExit(events, p);
         _changes.Clear();
     }

@@ -23,16 +23,13 @@ internal sealed class TriggerTracker(LayerMatrix layers)
         public int Stamp;
     }
 
-    private sealed class PairOrder : IComparer<Pair>
+    // Sorting through a cached delegate on spans: List.Sort with a comparer object makes a
+    // delegate every call, which would allocate whenever two pairs change in one step.
+    private static readonly Comparison<Pair> PairOrder = (x, y) =>
     {
-        public static readonly PairOrder Instance = new();
-
-        public int Compare(Pair x, Pair y)
-        {
-            int c = x.Trigger.Id.CompareTo(y.Trigger.Id);
-            return c != 0 ? c : x.Other.Id.CompareTo(y.Other.Id);
-        }
-    }
+        int c = x.Trigger.Id.CompareTo(y.Trigger.Id);
+        return c != 0 ? c : x.Other.Id.CompareTo(y.Other.Id);
+    };
 
     private struct CandidateSink(TriggerTracker tracker) : ISink<IDynamicTreeProxy>
     {
@@ -69,7 +66,7 @@ internal sealed class TriggerTracker(LayerMatrix layers)
             }
             _querying = null!;
         }
-        _changes.Sort(PairOrder.Instance);
+        CollectionsMarshal.AsSpan(_changes).Sort(PairOrder);
         int enterCount = _changes.Count;
 
         _ended.Clear();
@@ -84,7 +81,7 @@ internal sealed class TriggerTracker(LayerMatrix layers)
             _touching.Remove(key, out Pair ended);
             _changes.Add(ended);
         }
-        _changes.Sort(enterCount, _changes.Count - enterCount, PairOrder.Instance);
+        CollectionsMarshal.AsSpan(_changes)[enterCount..].Sort(PairOrder);
 
         // Exits first: leaving one checkpoint and entering the next in one step reads in that order.
         for (int i = enterCount; i < _changes.Count; i++) Raise(events, PhysicsEventKind.TriggerExit, _changes[i]);
@@ -134,7 +131,7 @@ internal sealed class TriggerTracker(LayerMatrix layers)
             _touching.Remove(key, out Pair ended);
             _changes.Add(ended);
         }
-        _changes.Sort(PairOrder.Instance);
+        CollectionsMarshal.AsSpan(_changes).Sort(PairOrder);
         foreach (Pair p in _changes) Raise(events, PhysicsEventKind.TriggerExit, p);
         _changes.Clear();
     }

@@ -71,6 +71,12 @@ public sealed class CarWheel
 
     internal Vector3 TyreForcePoint { get; set; }
 
-    /// <summary>Suspension length a step ago, for the damper.</summary>
-    internal float PreviousSuspensionLength { get; set; } = -1f;
+    /// <summary>
+    /// Suspension length as measured, before clamping to the travel: below zero the spring is
+    /// fully compressed and the bump stop is taking the load.
+    /// </summary>
+    internal float MeasuredLength { get; set; }
+
+    /// <summary>Measured length a step ago, for the damper; NaN when the wheel was in the air.</summary>
+    internal float PreviousMeasuredLength { get; set; } = float.NaN;
 }

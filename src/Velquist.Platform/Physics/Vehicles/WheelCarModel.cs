@@ -22,6 +22,13 @@ public sealed class WheelCarModel
     // Engine force fades to nothing over the last this-fraction of top speed.
     private const float LimiterBand = 0.02f;
 
+    // Wheel rays start this share of the radius above the wheel's top position, so a wheel pressed
+    // past full compression (a hard landing, the bottom of a loop) still finds the ground...
+    private const float RayLift = 0.5f;
+
+    // ...and a bump stop this many times stiffer than the spring holds the body off it.
+    private const float BumpStopStiffness = 10f;
+
     private readonly CarWheel[] _wheels;
     private WheelCarSettings _settings;
     private float _steerAngle;
@@ -162,13 +169,17 @@ public sealed class WheelCarModel
         foreach (CarWheel w in _wheels)
         {
             w.SteerAngle = w.Steers ? _steerAngle : 0f;
-            Vector3 origin = body.TransformPoint(w.LocalPosition);
-            bool grounded = space.Raycast(origin, -up, s.SuspensionDistance + w.Radius, mask, out RaycastHit hit, ignore: body);
+            float lift = w.Radius * RayLift;
+            Vector3 origin = body.TransformPoint(w.LocalPosition) + up * lift;
+            bool grounded = space.Raycast(origin, -up, s.SuspensionDistance + w.Radius + lift, mask, out RaycastHit hit, ignore: body);
             w.IsGrounded = grounded;
             if (grounded)
             {
                 GroundedWheelCount++;
-                w.SuspensionLength = Clamp(hit.Distance - w.Radius, 0f, s.SuspensionDistance);
+                // A ray that starts inside something (a wheel pushed into a wall) says nothing
+                // about the ground: treat the wheel as just fully compressed, no bump stop.
+                w.MeasuredLength = hit.Distance <= 1e-4f ? 0f : MathF.Max(hit.Distance - lift - w.Radius, -lift);
+                w.SuspensionLength = Clamp(w.MeasuredLength, 0f, s.SuspensionDistance);
                 w.ContactPoint = hit.Point;
                 w.ContactNormal = hit.Normal;
                 w.GroundBody = hit.Body;
@@ -177,7 +188,7 @@ public sealed class WheelCarModel
             else
             {
                 w.SuspensionLength = s.SuspensionDistance;
-                w.PreviousSuspensionLength = -1f;
+                w.PreviousMeasuredLength = float.NaN;
                 w.GroundBody = null;
                 w.GroundShape = null;
             }
@@ -189,9 +200,12 @@ public sealed class WheelCarModel
         float driveForce, float brake, float massShare, float dt)
     {
         // Suspension: spring on compression, damper on its rate; it can push but never pull.
-        float compressionSpeed = w.PreviousSuspensionLength < 0f ? 0f : (w.PreviousSuspensionLength - w.SuspensionLength) / dt;
-        w.PreviousSuspensionLength = w.SuspensionLength;
-        float load = MathF.Max(0f, s.SuspensionSpring * (s.SuspensionDistance - w.SuspensionLength) + s.SuspensionDamper * compressionSpeed);
+        float measured = w.MeasuredLength;
+        float compressionSpeed = float.IsNaN(w.PreviousMeasuredLength) ? 0f : (w.PreviousMeasuredLength - measured) / dt;
+        w.PreviousMeasuredLength = measured;
+        float spring = s.SuspensionSpring * (s.SuspensionDistance - w.SuspensionLength);
+        if (measured < 0f) spring += s.SuspensionSpring * BumpStopStiffness * -measured;
+        float load = MathF.Max(0f, spring + s.SuspensionDamper * compressionSpeed);
         w.Load = load;
         Vector3 contact = w.ContactPoint;
         w.SuspensionForce = up * load;

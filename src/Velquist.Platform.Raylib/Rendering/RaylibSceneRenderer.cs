@@ -1,0 +1,350 @@
+namespace Velquist.Platform.Raylib.Rendering;
+
+// Imported inside the namespace so Raylib's types win over engine types of the same name
+// (Color, Material, Camera); engine rendering types come in by alias for the same reason.
+using System.Numerics;
+using Raylib_cs;
+using Velquist.Platform.Raylib.Desktop;
+using RL = Raylib_cs.Raylib;
+using EngineCamera = Velquist.Platform.Rendering.Camera;
+using EngineColor = Velquist.Platform.Color;
+using CameraClear = Velquist.Platform.Rendering.CameraClear;
+using MeshRenderer = Velquist.Platform.Rendering.MeshRenderer;
+using RenderRegistry = Velquist.Platform.Rendering.RenderRegistry;
+using RenderSettings = Velquist.Platform.Rendering.RenderSettings;
+using LightingSettings = Velquist.Platform.Rendering.LightingSettings;
+using SkySettings = Velquist.Platform.Rendering.SkySettings;
+using Frustum = Velquist.Platform.Rendering.Frustum;
+using ContactShadows = Velquist.Platform.Rendering.ContactShadows;
+using TextureKey = Velquist.Platform.Rendering.TextureKey;
+using ParticleEffect = Velquist.Platform.Effects.ParticleEffect;
+
+/// <summary>What the last frame drew.</summary>
+public struct RenderStats
+{
+    public int Cameras;
+    public int MeshesDrawn;
+    public int MeshesCulled;
+    public int Transparent;
+    public int ParticleEffects;
+    public int Particles;
+    public int Shadows;
+}
+
+/// <summary>
+/// Draws the engine's 3D world, then the UI. Every enabled camera draws in ascending depth into
+/// its viewport: clear (sky, colour, depth or nothing), opaque meshes front to back without
+/// blending, contact shadows, transparent meshes back to front without depth writes, then
+/// particles. Only what is inside a camera's view and culling mask is drawn. The lists come
+/// from the engine's <see cref="RenderRegistry"/> and reusable arrays, so a steady frame
+/// allocates nothing. Create after the window is open.
+/// </summary>
+public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
+{
+    private struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public float Distance;
+    }
+
+    // Cached delegates: sorting a span with them allocates nothing (a comparer struct would be boxed).
+    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly SkyRenderer _sky;
+    private readonly ParticleRenderer _particles;
+    private readonly ShadowRenderer _shadowRenderer;
+    private readonly ContactShadows _shadows = new();
+    private EngineCamera[] _cameras = new EngineCamera[8];
+    private DrawItem[] _opaque = new DrawItem[256];
+    private DrawItem[] _transparent = new DrawItem[64];
+    private ParticleEffect[] _effects = new ParticleEffect[32];
+    private float[] _effectDistance = new float[32];
+    private bool _disposed;
+
+    /// <param name="drawUi">Draws the UI over the finished 3D picture each frame.</param>
+    public RaylibSceneRenderer(Action<Engine, int, int>? drawUi = null)
+    {
+        DrawUi = drawUi;
+        Shader = new LitShader();
+        Meshes = new RaylibMeshCache();
+        Textures = new TextureCache();
+        _sky = new SkyRenderer();
+        _particles = new ParticleRenderer();
+        _shadowRenderer = new ShadowRenderer();
+    }
+
+    public Action<Engine, int, int>? DrawUi { get; set; }
+    public LitShader Shader { get; }
+    public RaylibMeshCache Meshes { get; }
+    public TextureCache Textures { get; }
+    public RenderStats Stats { get; private set; }
+    /// <summary>Colour behind everything when no camera covers the window.</summary>
+    public Color Backdrop { get; set; } = new(24, 28, 40, 255);
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        var stats = new RenderStats();
+        var registry = RenderRegistry.For(engine);
+        int cameraCount = SortedCameras(registry);
+        RL.ClearBackground(Backdrop);
+        if (cameraCount > 0)
+        {
+            SceneLook(registry, out var lighting, out var sky, out bool shadows);
+            for (int i = 0; i < cameraCount; i++)
+                DrawCamera(registry, _cameras[i], width, height, lighting, sky, shadows, ref stats);
+            Array.Clear(_cameras, 0, cameraCount);
+        }
+        Stats = stats;
+        DrawUi?.Invoke(engine, width, height);
+    }
+
+    private int SortedCameras(RenderRegistry registry)
+    {
+        var cams = registry.Cameras;
+        if (cams.Length > _cameras.Length) _cameras = new EngineCamera[cams.Length * 2];
+        int n = 0;
+        foreach (var cam in cams)
+        {
+            // Insertion keeps equal depths in registry order.
+            int j = n++;
+            while (j > 0 && _cameras[j - 1].Depth > cam.Depth)
+            {
+                _cameras[j] = _cameras[j - 1];
+                j--;
+            }
+            _cameras[j] = cam;
+        }
+        return n;
+    }
+
+    /// <summary>The scene's lighting and sky: the first light is the sun and the sky's disc follows it.</summary>
+    private static void SceneLook(RenderRegistry registry, out LightingSettings lighting, out SkySettings sky, out bool shadows)
+    {
+        sky = RenderSettings.Sky;
+        lighting = LightingSettings.Default;
+        var lights = registry.Lights;
+        if (lights.Length > 0)
+        {
+            var sun = lights[0];
+            lighting.SunDirection = sun.Transform.Forward;
+            lighting.SunColor = sun.Color.ToRgba();
+            lighting.SunIntensity = sun.Intensity;
+            sky.SunDirection = lighting.SunDirection;
+            shadows = sun.Shadows;
+        }
+        else
+        {
+            lighting.SunDirection = sky.SunDirection;
+            shadows = true;
+        }
+        lighting.Ambient = RenderSettings.Ambient.ToRgba();
+        lighting.FogEnabled = RenderSettings.Fog;
+        lighting.FogColor = RenderSettings.FogColor.ToRgba();
+        lighting.FogDensity = RenderSettings.FogDensity;
+    }
+
+    private void DrawCamera(RenderRegistry registry, EngineCamera cam, int width, int height,
+        in LightingSettings sceneLighting, in SkySettings sceneSky, bool sceneShadows, ref RenderStats stats)
+    {
+        var vp = cam.Viewport;
+        int x0 = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * width);
+        int y0 = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * height);
+        int x1 = (int)MathF.Round(Math.Clamp(vp.X + vp.Z, 0f, 1f) * width);
+        int y1 = (int)MathF.Round(Math.Clamp(vp.Y + vp.W, 0f, 1f) * height);
+        int w = x1 - x0, h = y1 - y0;
+        if (w < 1 || h < 1) return;
+        stats.Cameras++;
+
+        LightingSettings lighting = sceneLighting;
+        SkySettings sky = sceneSky;
+        bool shadows = sceneShadows;
+        if (cam.SkyOverride is { } look)
+        {
+            lighting = look.Lighting;
+            sky = look.Sky;
+        }
+
+        var t = cam.Transform;
+        Vector3 eye = t.Position;
+        Quaternion rotation = t.Rotation;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+        Matrix4x4 view = cam.ViewMatrix;
+        Matrix4x4 projection = cam.ProjectionMatrix((float)w / h);
+        var frustum = new Frustum(view * projection);
+
+        RL.BeginScissorMode(x0, y0, w, h);
+        Clear(cam, x0, y0, w, h, sky, eye, forward, up);
+
+        var rlCamera = new Camera3D(eye, eye + forward, up, cam.FieldOfView, CameraProjection.Perspective);
+        RL.BeginMode3D(rlCamera);
+        // Our own matrices: the camera's near and far planes, its viewport's aspect, and the mirror.
+        Matrix4x4 rlView = Matrix4x4.Transpose(view), rlProjection = Matrix4x4.Transpose(projection);
+        Rlgl.SetMatrixProjection(rlProjection);
+        Rlgl.SetMatrixModelView(rlView);
+        float sx = RL.GetScreenWidth() > 0 ? (float)RL.GetRenderWidth() / RL.GetScreenWidth() : 1f;
+        float sy = RL.GetScreenHeight() > 0 ? (float)RL.GetRenderHeight() / RL.GetScreenHeight() : 1f;
+        Rlgl.Viewport((int)(x0 * sx), (int)((RL.GetScreenHeight() - y1) * sy), (int)(w * sx), (int)(h * sy));
+        // The mirrored view winds front faces clockwise.
+        Rlgl.SetCullFace(0);
+        Shader.SetLighting(lighting);
+        Shader.SetCameraPosition(eye);
+        Shader.SetMirrored(true);
+
+        Collect(registry, cam, eye, frustum, out int opaque, out int transparent, ref stats);
+
+        // Opaque surfaces cover what they hit, and skipping blending is a large saving under software GL.
+        Rlgl.DisableColorBlend();
+        Shader.BeginPass(rlView, rlProjection);
+        for (int i = 0; i < opaque; i++) DrawMesh(_opaque[i].Renderer);
+        Shader.EndPass();
+        Rlgl.EnableColorBlend();
+
+        Rlgl.DisableDepthMask();
+        if (shadows)
+        {
+            var blobs = _shadows.Collect(registry, eye, lighting.SunDirection, cam.CullingMask);
+            stats.Shadows += _shadowRenderer.Draw(blobs, frustum, eye, lighting);
+        }
+        if (transparent > 0)
+        {
+            Shader.BeginPass(rlView, rlProjection);
+            for (int i = 0; i < transparent; i++) DrawMesh(_transparent[i].Renderer);
+            Shader.EndPass();
+        }
+        DrawParticles(registry, cam, eye, right, up, frustum, lighting, ref stats);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.SetCullFace(1);
+        RL.EndMode3D();
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        RL.EndScissorMode();
+        Array.Clear(_opaque, 0, opaque);
+        Array.Clear(_transparent, 0, transparent);
+    }
+
+    private void Clear(EngineCamera cam, int x, int y, int w, int h, in SkySettings sky, Vector3 eye, Vector3 forward, Vector3 up)
+    {
+        switch (cam.Clear)
+        {
+            case CameraClear.Sky:
+                ClearDepth();
+                var c3 = new Camera3D(eye, eye + forward, up, cam.FieldOfView, CameraProjection.Perspective);
+                _sky.Draw(c3, sky, x, y, w, h, mirrored: true);
+                break;
+            case CameraClear.SolidColor:
+                var b = cam.Background.ToRgba();
+                RL.ClearBackground(new Color(b.R, b.G, b.B, (byte)255));
+                break;
+            case CameraClear.DepthOnly:
+                ClearDepth();
+                break;
+            case CameraClear.Nothing:
+                break;
+        }
+    }
+
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void Collect(RenderRegistry registry, EngineCamera cam, Vector3 eye, in Frustum frustum,
+        out int opaque, out int transparent, ref RenderStats stats)
+    {
+        opaque = transparent = 0;
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || r.Material is not { } material || !cam.Sees(r.SceneObject.Layer)) continue;
+            r.GetWorldBounds(out var center, out var extents);
+            if (!frustum.Intersects(center, extents))
+            {
+                stats.MeshesCulled++;
+                continue;
+            }
+            var item = new DrawItem { Renderer = r, Distance = Vector3.DistanceSquared(center, eye) };
+            if (material.Transparent)
+            {
+                if (transparent == _transparent.Length) Array.Resize(ref _transparent, transparent * 2);
+                _transparent[transparent++] = item;
+            }
+            else
+            {
+                if (opaque == _opaque.Length) Array.Resize(ref _opaque, opaque * 2);
+                _opaque[opaque++] = item;
+            }
+        }
+        // Near first lets the depth test reject hidden pixels before they are shaded.
+        _opaque.AsSpan(0, opaque).Sort(NearFirst);
+        _transparent.AsSpan(0, transparent).Sort(FarFirst);
+        stats.MeshesDrawn += opaque + transparent;
+        stats.Transparent += transparent;
+    }
+
+    private void DrawMesh(MeshRenderer r)
+    {
+        var material = r.Material!;
+        var mesh = Meshes.Get(r.Mesh!);
+        Texture2D texture = material.Texture is TextureKey key ? Textures.Get(key) : Shader.WhiteTexture;
+        EngineColor e = material.Emission;
+        Shader.DrawInPass(mesh, r.Transform.WorldMatrix, material.Color.ToRgba(), texture, new Vector3(e.R, e.G, e.B),
+            material.TextureScale, material.Unlit);
+    }
+
+    private void DrawParticles(RenderRegistry registry, EngineCamera cam, Vector3 eye, Vector3 right, Vector3 up,
+        in Frustum frustum, in LightingSettings lighting, ref RenderStats stats)
+    {
+        var effects = registry.Particles;
+        if (effects.Length > _effects.Length)
+        {
+            _effects = new ParticleEffect[effects.Length * 2];
+            _effectDistance = new float[effects.Length * 2];
+        }
+        int n = 0;
+        foreach (var fx in effects)
+        {
+            if (fx.AliveCount == 0 || !cam.Sees(fx.SceneObject.Layer)) continue;
+            fx.GetWorldBounds(out var c, out var e);
+            if (!frustum.Intersects(c, e)) continue;
+            // Far first, so nearer clouds blend over further ones.
+            float d = Vector3.DistanceSquared(c, eye);
+            int j = n++;
+            while (j > 0 && _effectDistance[j - 1] < d)
+            {
+                _effects[j] = _effects[j - 1];
+                _effectDistance[j] = _effectDistance[j - 1];
+                j--;
+            }
+            _effects[j] = fx;
+            _effectDistance[j] = d;
+        }
+        if (n == 0) return;
+        _particles.Begin();
+        for (int i = 0; i < n; i++)
+        {
+            stats.Particles += _particles.Draw(_effects[i], eye, right, up, lighting);
+            stats.ParticleEffects++;
+        }
+        _particles.End();
+        Array.Clear(_effects, 0, n);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _shadowRenderer.Dispose();
+        _particles.Dispose();
+        _sky.Dispose();
+        Textures.Dispose();
+        Meshes.Dispose();
+        Shader.Dispose();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Velquist.Platform.Audio;
+
+/// <summary>Settings over all of the current engine's sound: the master volume and the master pause.</summary>
+public static class AudioSettings
+{
+    private static AudioSystem S => AudioSystem.Of(Engine.Current);
+
+    /// <summary>0–1, multiplies every source.</summary>
+    public static float MasterVolume { get => S.MasterVolume; set => S.MasterVolume = value; }
+
+    /// <summary>Holds every source (except those that ignore it) where it is, until released.</summary>
+    public static bool MasterPause { get => S.MasterPause; set => S.MasterPause = value; }
+}

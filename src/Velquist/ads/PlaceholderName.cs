@@ -1,0 +1,37 @@
+namespace Velquist.Ads;
+
+/// <summary>The points of the game where an ad may appear; stored as a 32-bit integer.</summary>
+public enum PlaceholderName
+{
+    MainMenu = 0,
+    ModeSelection = 1,
+    LevelSelection = 2,
+    PlayerSelection = 3,
+    PlayerSelection2 = 4,
+    LoadingScreen1 = 5,
+    LoadingScreen2 = 6,
+    Gameplay = 7,
+    OnPause = 8,
+    OnComplete = 9,
+    OnFailed = 10,
+    onReward = 11,
+    Native = 12,
+    Notification = 13,
+    IsZorviRewarded = 14,
+    MapSelection = 15,
+    Native2 = 16,
+    AppOpenSplash = 17,
+    AppOpenOnResume = 18,
+    PJ_Interstitial = 19,
+    PJ_Rewarded = 20,
+    PJ_Banner = 21,
+    PJ_NativeBanner = 22,
+    PJ_Mode = 23,
+    PJ_RewardedInterstitial = 24,
+    CustomAdIndex = 25,
+    CanShowCP = 26,
+    CanShowRewardedInterstitial = 27,
+    Openappnew = 28,
+    EnvironmentSelection = 29,
+    Envbool = 30,
+}

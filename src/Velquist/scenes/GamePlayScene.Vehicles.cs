@@ -1,0 +1,95 @@
+using System.Numerics;
+using Velquist.Content;
+using Velquist.Platform;
+using Velquist.Platform.Physics.Components;
+using Velquist.Platform.Rendering;
+using Velquist.Platform.Vehicles;
+
+namespace Velquist.SceneBuilders;
+
+// The vehicles: the templates the controller spawns, the driving camera, and the monster-truck
+// start (the walker, its camera, three trucks with their parked look-alikes and enter zones).
+public static partial class GamePlayScene
+{
+    /// <summary>The first monster truck of the vehicle list; the last vehicle when the list has none.</summary>
+    private static Prefab MonsterTruckTemplate(Prefab[] vehicles)
+    {
+        var truck = VehicleCatalogue.Shipped.Cars.FirstOrDefault(v => v.Kind == VehicleKind.MonsterTruck);
+        return (truck != null ? vehicles.FirstOrDefault(p => p.Name == truck.Name) : null) ?? vehicles[^1];
+    }
+
+    private static void AttachDrivingCamera(SceneObject rig)
+    {
+        var pivot = new SceneObject("Pivot", rig.Transform) { Tag = "MainCamera" };
+        var cam = pivot.AddComponent<Camera>();
+        cam.FarClip = 1500f;
+        rig.AddComponent<CarCamera>();
+    }
+
+    private static void BuildMonsterTrucks(Parts parts)
+    {
+        parts.HumanTemplate = new Prefab("Humanplayer", BuildWalker);
+
+        var walkerCam = new SceneObject("humanCam");
+        var pivot = new SceneObject("Pivot", walkerCam.Transform);
+        var cam = pivot.AddComponent<Camera>();
+        cam.Depth = -1;
+        cam.FarClip = 1500f;
+        walkerCam.AddComponent<CarCamera>(c => { c.Distance = 5f; c.Height = 2.4f; c.LookHeight = 1.4f; });
+        walkerCam.AddComponent<OnFootCamera>();
+
+        var vehicles = VehicleTemplates();
+        if (vehicles.Length == 0) return;
+        var template = MonsterTruckTemplate(vehicles);
+        const int count = 3;
+        parts.MonsterTrucks = new SceneObject[count];
+        parts.DummyTrucks = new SceneObject[count];
+        parts.TruckZones = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            var truck = template.Spawn(new Vector3(0, -100 - 10 * i, 0), Quaternion.Identity);
+            truck.Name = "MonsterTruck" + i;
+            if (VehicleHandling.CarOf(truck) is { } car) car.CanControl = false;
+            truck.SetActive(false);
+            parts.MonsterTrucks[i] = truck;
+
+            // A parked look-alike: the same truck, not the player's and with its engine off.
+            var dummy = template.Spawn(new Vector3(0, -100 - 10 * i, 5), Quaternion.Identity);
+            dummy.Name = "DummyTruck" + i;
+            dummy.Tag = "Untagged";
+            if (VehicleHandling.CarOf(dummy) is { } parked)
+            {
+                parked.CanControl = false;
+                parked.RunEngineAtStart = false;
+            }
+            parts.DummyTrucks[i] = dummy;
+
+            var zone = new SceneObject("Triggerpos" + i);
+            zone.AddComponent<BoxCollider>(b => { b.Size = new Vector3(3f, 3f, 3f); b.IsTrigger = true; });
+            zone.AddComponent<TruckEnterZone>().truckIndex = i;
+            var marker = new SceneObject("Marker", zone.Transform);
+            marker.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+            MeshRenderer.Attach(marker, MeshBuilder.Cylinder(1.4f, 0.1f, 24),
+                new Material(new Color(1f, 0.78f, 0.2f, 0.6f), "EnterZone") { Unlit = true }).CastShadows = false;
+            zone.SetActive(false);
+            parts.TruckZones[i] = zone;
+        }
+    }
+
+    /// <summary>The on-foot driver: a capsule-shaped person, tagged as the player.</summary>
+    private static SceneObject BuildWalker()
+    {
+        var root = new SceneObject("Humanplayer") { Tag = "Player" };
+        root.AddComponent<ThirdPersonCharacter>();
+        var body = new SceneObject("Body", root.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
+        MeshRenderer.Attach(body, MeshBuilder.Cylinder(0.3f, 1.1f), new Material(new Color(0.2f, 0.45f, 0.9f), "Overalls"));
+        var head = new SceneObject("Head", root.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        MeshRenderer.Attach(head, MeshBuilder.Sphere(0.25f), new Material(new Color(0.95f, 0.78f, 0.62f), "Skin"));
+        var cap = new SceneObject("Helmet", head.Transform);
+        cap.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
+        MeshRenderer.Attach(cap, MeshBuilder.Sphere(0.27f, 8, 12), new Material(new Color(1f, 0.45f, 0.15f), "Helmet"));
+        return root;
+    }
+}

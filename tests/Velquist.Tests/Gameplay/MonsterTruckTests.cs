@@ -1,0 +1,37 @@
+using System.Numerics;
+using Velquist.Platform;
+using Velquist.Platform.Vehicles;
+
+namespace Velquist.Tests.Gameplay;
+
+public class MonsterTruckTests : GameplayTest
+{
+    [Fact]
+    public void The_walker_starts_among_three_parked_trucks_and_climbs_into_the_one_whose_zone_it_enters()
+    {
+        Ship(1, Level());
+        var c = StartLevel(GameMode.Monster_Truck, 1);
+        var spawn = SceneObject.Find("PlayerSpawnPoint")!.Transform.Position;
+        Assert.True(Vector3.Distance(spawn, c.Humanplayer!.Transform.Position) < 0.5f);
+        Assert.Equal([spawn + new Vector3(0, 0, 10), spawn + new Vector3(10, 0, 10), spawn + new Vector3(-10, 0, 10)],
+            c.DummyTruck.Select(d => Round(d.Transform.Position)));
+        Assert.All(c.MonsterTruck, t => Assert.False(t.ActiveSelf));
+        Assert.All(c.Triggerpos, z => Assert.True(z.ActiveSelf));
+        Assert.False(IsShown(c.sedanCam));
+
+        VehicleHandling.Place(c.Humanplayer, c.Triggerpos[1].Transform.Position, Quaternion.Identity);
+        Run(0.2f);
+        Assert.Same(c.MonsterTruck[1], c.player);
+        Assert.True(c.player!.ActiveSelf);
+        Assert.False(c.Humanplayer.ActiveSelf || c.DummyTruck[1].ActiveSelf || c.Triggerpos[1].ActiveSelf);
+        Assert.True(IsShown(c.Sedancamera) && IsShown(c.Sedancontroller));
+        Assert.True(CarController.Player is { CanControl: true });
+
+        c.activescndtruck(); // what an intermediate goal does behind the fade
+        Assert.True(c.Humanplayer.ActiveSelf);
+        Assert.False(c.player.ActiveSelf || IsShown(c.Sedancamera));
+        Assert.True(Vector3.Distance(spawn, c.Humanplayer.Transform.Position) < 0.01f);
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X), MathF.Round(v.Y, 1), MathF.Round(v.Z));
+}
