@@ -74,23 +74,21 @@ public sealed class CommandLine
 
     /// <summary>
     /// Writes the chosen mode, level and autopilot into the game before the first scene. A level
-    /// the mode does not ship is refused: the message says why and the level selection opens instead.
+    /// the mode cannot play is refused: the message says why and the level selection opens instead.
     /// </summary>
-    /// <param name="shippedLevels">How many levels a mode ships.</param>
+    /// <param name="whyNotPlayable">Why a level of a mode cannot be played, or null when it can.</param>
     /// <returns>The scene to start in instead of the asked one, or null to keep it.</returns>
-    public string? ApplyToGame(Func<GameMode, int> shippedLevels, out string? message)
+    public string? ApplyToGame(Func<GameMode, int, string?> whyNotPlayable, out string? message)
     {
         message = null;
         var game = GameManager.Instance;
         if (Mode is { } mode) game.currentGameMode = mode;
         if (Autopilot) AutopilotSettings.Enabled = true;
         if (Level is not { } level) return null;
-        int count = shippedLevels(game.currentGameMode);
-        if (level > count)
+        var problem = whyNotPlayable(game.currentGameMode, level);
+        if (problem != null)
         {
-            message = count > 0
-                ? $"level {level} is not a shipped {game.currentGameMode} level (1 to {count}); opening the level selection"
-                : $"mode {game.currentGameMode} ships no levels; opening the level selection";
+            message = problem + "; opening the level selection";
             return nameof(Scenes.LevelSelection);
         }
         game.CurrentLevel = level;

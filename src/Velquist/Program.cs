@@ -39,7 +39,7 @@ if (!engine.Catalogue.TryGetPosition(start, out _))
     return 2;
 }
 
-var redirect = options.ApplyToGame(LevelTables.PlayableCount, out var levelMessage);
+var redirect = options.ApplyToGame(LevelTables.Problem, out var levelMessage);
 if (levelMessage != null)
 {
     Console.Error.WriteLine($"Velquist: {levelMessage}");

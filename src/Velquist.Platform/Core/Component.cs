@@ -60,6 +60,8 @@ public abstract class Component
     public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public List<T> GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
     // Timed sequences owned by this component.

@@ -37,6 +37,9 @@ public sealed class ORV_LevelSelection : Component
     public AudioSource? ButtonClick;
     public SceneLoadOperation? async;
 
+    // Set by the first level picked: the visit then only waits for its load.
+    private bool _starting;
+
     protected override void Start()
     {
         if (FillBar) FillBar!.FillAmount = 0f;
@@ -158,8 +161,6 @@ public sealed class ORV_LevelSelection : Component
         StartCoroutine(LevelStart());
         AnalyticsEvents.LevelSelectionClosed();
     }
-
-    private bool _starting;
 
     public IEnumerator LevelStart()
     {

@@ -21,11 +21,12 @@ public static partial class GamePlayScene
         Touch("RIGHT", t, VehicleInput.SteerRightButton, ">", Cool, 0, 1, 130, 130, 190, -40);
         Touch("Brake", t, VehicleInput.BrakeButton, "BRAKE", Warm, 1, 1, 130, 130, -200, -40);
         Touch("Gas", t, VehicleInput.GasButton, "GAS", Go, 1, 1, 140, 190, -40, -40);
-        Touch("NOS", t, InputButtons.Nos, "NOS", Cool, 1, 1, 120, 120, -200, -190);
+        var nos = Touch("NOS", t, InputButtons.Nos, "NOS", Cool, 1, 1, 120, 120, -200, -190);
         Touch("Handbrake", t, VehicleInput.HandBrakeButton, "HAND", Muted, 0, 1, 110, 90, 340, -60);
 
         var speed = Text("SpeedIndicator", t, "0 <size=48>kmph</size>", 72, 0.5f, 1, 420, 90, 0, -56, bold: true);
         speed.ShadowOffset = new Vector2(0, 3);
+        speed.SceneObject.AddComponent<SpeedIndicator>();
 
         var bar = Box("NitroBar", t, 0.5f, 1, NitroBarWidth, 22, Ink, 11, 0, -22);
         var fill = new SceneObject("nitroFillBar", bar.Transform);
@@ -40,6 +41,13 @@ public static partial class GamePlayScene
         flare.GetComponent<Image>()!.BlocksClicks = false;
         flare.SetActive(false);
         Text("NitroLabel", bar.Transform, "NITRO", 18, 0, 0.5f, 80, 22, -84, 0, Gold, bold: true);
+        parts.NitroManager!.AddComponent<NitroManager>(n =>
+        {
+            n.nitroFillBar = fillImage;
+            n.nitroFillBarFlare = flare;
+            n.nitroTriggerBtn = nos;
+            n.cam = parts.SedanCam?.GetComponent<CarCamera>();
+        });
 
         Button("Pause", t, "", Ink, parts.Call(c => c.PauseGame()), 1, 0, 64, 64, -20, 20, Icons.Pause);
         Button("ResetPlayerCar", t, "", Ink, parts.Call(c => c.ResetPlayerCar()), 1, 0, 64, 64, -96, 20, Icons.Retry);

@@ -93,9 +93,9 @@ public static class LevelSelectionScene
         tile.AddComponent<Button>().Interactable = false;
         var overlay = Deco("Lock", tile, 0, 0, 140, 140, LockShade, 20);
         overlay.GetComponent<UIRect>()!.Stretch();
-        Icon("LockIcon", overlay, Platform.UI.Icons.Lock, 0.5f, 0, 60, new Color(1, 1, 1, 0.85f), 0, 20);
+        Icon("LockIcon", overlay, Platform.UI.Icons.Lock, 0.5f, 0, 50, new Color(1, 1, 1, 0.85f), 0, 14);
         // Numbers fill the tile; "Locked" shrinks to fit under the lock.
-        var caption = Text("Caption", tile, "Locked", 52, Color.White, 0.5f, 1, 124, 50, 0, -18, bold: true);
+        var caption = Text("Caption", tile, "Locked", 64, Color.White, 0.5f, 1, 124, 84, 0, -6, bold: true);
         caption.BestFit = true;
         caption.MinFontSize = 20;
         caption.ShadowColor = DropShadow;

@@ -14,7 +14,7 @@ public static partial class MainMenuScene
 
     private static ORV_DailyRewards DailyRewards(SceneObject canvas, IReadOnlyList<GarageVehicle> garage)
     {
-        var (panel, card) = Dialog("DailyRewardsPanel", canvas, 1180, 574, "DAILY REWARDS", Warm);
+        var (panel, card) = Dialog("dailyRewardsPanel", canvas, 1180, 574, "DAILY REWARDS", Warm);
         var cards = DailyRewardTable.Shipped;
         var items = new List<ORV_RewardItem>();
         for (int i = 0; i < cards.Count; i++)
@@ -48,7 +48,7 @@ public static partial class MainMenuScene
         claim.SceneObject.AddComponent<DefaultButton>(d => d.Priority = 10);
         var close = Button("CloseDailyRewards", card, "CLOSE", Muted, 1, 1, 230, 66, Toggle(panel, false), -40, -24, 28);
 
-        var (collect, collectCard) = Dialog("RewardCollectPanel", canvas, 600, 380, "YOU GOT IT!", Gold);
+        var (collect, collectCard) = Dialog("rewardCollectPanel", canvas, 600, 380, "YOU GOT IT!", Gold);
         Icon("Image Reward", collectCard, Platform.UI.Icons.Star, 0.5f, 0, 120, Gold, 0, 84);
         Text("Text Info", collectCard, "", 28, Color.White, 0.5f, 0, 540, 50, 0, 220, bold: true);
         var collected = Button("CloseRewardCollect", collectCard, "AWESOME", Go, 0.5f, 1, 260, 62, Toggle(collect, false), 0, -24, 28);

@@ -20,7 +20,7 @@ public static partial class MainMenuScene
     {
         LongLivedObjects();
         var garage = GarageVehicles.All();
-        var stand = ShowroomSet.Build(SkyPresets.CityDusk, new Vector3(-8.6f, 3.4f, 10.2f), new Vector3(0.2f, 1.1f, 0));
+        var stand = ShowroomSet.Build(SkyPresets.CityDusk, new Vector3(-7.6f, 3f, 9.2f), new Vector3(0.2f, 1f, 0));
         if (garage.Count > 0)
         {
             var car = garage[0].BuildModel();

@@ -186,7 +186,9 @@ internal static class MenuKit
         panel.AddComponent<UIRect>().Stretch();
         panel.AddComponent<Image>().Color = new Color(0.03f, 0.04f, 0.09f, 0.97f);
         Text(name + "Logo", panel, "VELQUIST", 84, Gold, 0.5f, 0.5f, 900, 110, 0, -150, bold: true).ShadowColor = DropShadow;
-        Text(name + "Caption", panel, caption, 30, Color.White, 0.5f, 0.5f, 900, 44, 0, -40, bold: true);
+        // The caption breathes, so a wait before the load starts never looks frozen.
+        Text(name + "Caption", panel, caption, 30, Color.White, 0.5f, 0.5f, 900, 44, 0, -40, bold: true)
+            .SceneObject.AddComponent<ButtonPulse>(p => { p.Amount = 0.08f; p.Speed = 1.1f; });
         var track = Deco(name + "Track", panel, 0.5f, 0.5f, 720, 22, new Color(1, 1, 1, 0.12f), 11, 0, 20);
         var tip = Text(name + "Tip", panel, "", 24, Soft, 0.5f, 0.5f, 900, 70, 0, 110);
         panel.SetActive(false);

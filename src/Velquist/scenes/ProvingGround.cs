@@ -19,8 +19,11 @@ public static class ProvingGround
     /// <summary>The loop's entry: the back straight runs into it heading -Z.</summary>
     public static readonly Vector3 LoopEntry = new(60f, 0f, 250f);
 
-    /// <summary>Where the player's car starts, heading +Z up the main straight.</summary>
-    public static readonly Vector3 Start = new(0f, 0.8f, 0f);
+    /// <summary>
+    /// Where the player's car starts, heading +Z: on an apron between the circuit's main straight
+    /// (to its right) and the ramp lane (to its left), out of the AI car's way.
+    /// </summary>
+    public static readonly Vector3 Start = new(-18f, 0.8f, 0f);
 
     private const float RoadWidth = 12f;
     private const float BackStraightX = 60f - LoopSideOffset;
@@ -100,7 +103,7 @@ public static class ProvingGround
         MeshData pole = MeshBuilder.Box(new Vector3(0.4f, 3f, 0.4f), textureMetres: 1f);
         for (float z = -60f; z <= 500f; z += 40f)
         {
-            Prop("Pole", pole, look.Pole, new Vector3(-10f, 1.5f, z));
+            Prop("Pole", pole, look.Pole, new Vector3(-9f, 1.5f, z));
             Prop("Pole", pole, look.Pole, new Vector3(BackStraightX + 20f + LoopSideOffset, 1.5f, z));
         }
     }
@@ -109,6 +112,7 @@ public static class ProvingGround
 
     private static void Circuit(Looks look)
     {
+        Road(look, "StartApron", new Vector3(Start.X, 0, 20f), 60f);
         Road(look, "MainStraight", new Vector3(0, 0, 215f), 470f);
         Road(look, "BackApproach", new Vector3(60f, 0, 350f), 200f);
         Road(look, "BackStraight", new Vector3(BackStraightX, 0, 115f), 270f);

@@ -7,7 +7,8 @@ namespace Velquist.SceneBuilders;
 /// <summary>"SplashScreen": the logo while the progress loads, then the main menu.</summary>
 public static class SplashScreenScene
 {
-    public const float WaitTime = 2.5f;
+    // Short: process start to an interactive main menu stays under 2 s for a returning player.
+    public const float WaitTime = 1.2f;
 
     public static void Build(Scene scene)
     {

@@ -2,31 +2,35 @@ namespace Velquist.Tests.Gameplay;
 
 public class LaunchOptionsTests : GameTest
 {
+    public LaunchOptionsTests() =>
+        LevelTables.Use(() => [TestLevels.Level(), TestLevels.Level(), TestLevels.Level()], () => []);
+
     public override void Dispose()
     {
         AutopilotSettings.Enabled = false;
+        LevelTables.Use(null, null);
         base.Dispose();
     }
 
     [Fact]
     public void Mode_level_and_autopilot_go_into_the_game_before_the_first_scene()
     {
-        var c = CommandLine.Parse(["--mode", "time_trial", "--level", "4", "--autopilot"], out var error)!;
+        var c = CommandLine.Parse(["--mode", "time_trial", "--level", "3", "--autopilot"], out var error)!;
         Assert.Null(error);
-        Assert.Null(c.ApplyToGame(_ => 12, out var message));
+        Assert.Null(c.ApplyToGame(LevelTables.Problem, out var message));
         Assert.Null(message);
-        Assert.Equal((GameMode.TIME_TRIAL, 4, true),
+        Assert.Equal((GameMode.TIME_TRIAL, 3, true),
             (GameManager.Instance.currentGameMode, GameManager.Instance.CurrentLevel, AutopilotSettings.Enabled));
     }
 
     [Theory]
-    [InlineData(13, 12, "level 13 is not a shipped GT_STUNTS level (1 to 12)")]
-    [InlineData(1, 0, "mode GT_STUNTS ships no levels")]
-    public void A_level_that_is_not_shipped_opens_the_level_selection_with_a_reason(int level, int shipped, string reason)
+    [InlineData("CAREER", 4, "level 4 is not a shipped CAREER level (1 to 3); opening the level selection")]
+    [InlineData("GT_STUNTS", 1, "mode GT_STUNTS ships no levels; opening the level selection")]
+    public void A_level_that_cannot_be_played_opens_the_level_selection_with_the_reason(string mode, int level, string message)
     {
-        var c = CommandLine.Parse(["--mode", "GT_STUNTS", "--level", level.ToString()], out _)!;
-        Assert.Equal("LevelSelection", c.ApplyToGame(_ => shipped, out var message));
-        Assert.Contains(reason, message);
+        var c = CommandLine.Parse(["--mode", mode, "--level", level.ToString()], out _)!;
+        Assert.Equal("LevelSelection", c.ApplyToGame(LevelTables.Problem, out var said));
+        Assert.Equal(message, said);
         Assert.Equal(0, GameManager.Instance.CurrentLevel);
     }
 

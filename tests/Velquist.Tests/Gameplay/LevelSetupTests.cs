@@ -51,7 +51,7 @@ public class LevelSetupTests : GameplayTest
         Game.CurrentLevel = 4;
         Engine.LoadSceneNow("GamePlay");
         Run(0.5f);
-        Assert.True(Log.Contains("Level 4 of mode CAREER does not exist", LogLevel.Error));
+        Assert.True(Log.Contains("Level 4 of mode CAREER cannot be played", LogLevel.Error));
         Assert.Equal("LevelSelection", SceneManager.ActiveScene.Name);
     }
 

@@ -12,9 +12,9 @@ public class MonsterTruckTests : GameplayTest
         Ship(1, Level());
         var c = StartLevel(GameMode.Monster_Truck, 1);
         var spawn = SceneObject.Find("PlayerSpawnPoint")!.Transform.Position;
-        Assert.True(Vector3.Distance(spawn, c.Humanplayer!.Transform.Position) < 0.5f);
-        Assert.Equal([spawn + new Vector3(0, 0, 10), spawn + new Vector3(10, 0, 10), spawn + new Vector3(-10, 0, 10)],
-            c.DummyTruck.Select(d => Round(d.Transform.Position)));
+        Assert.Equal(Flat(spawn), Flat(c.Humanplayer!.Transform.Position));
+        Assert.Equal([Flat(spawn) + new Vector2(0, 10), Flat(spawn) + new Vector2(10, 10), Flat(spawn) + new Vector2(-10, 10)],
+            c.DummyTruck.Select(d => Flat(d.Transform.Position)));
         Assert.All(c.MonsterTruck, t => Assert.False(t.ActiveSelf));
         Assert.All(c.Triggerpos, z => Assert.True(z.ActiveSelf));
         Assert.False(IsShown(c.sedanCam));
@@ -30,8 +30,9 @@ public class MonsterTruckTests : GameplayTest
         c.activescndtruck(); // what an intermediate goal does behind the fade
         Assert.True(c.Humanplayer.ActiveSelf);
         Assert.False(c.player.ActiveSelf || IsShown(c.Sedancamera));
-        Assert.True(Vector3.Distance(spawn, c.Humanplayer.Transform.Position) < 0.01f);
+        Assert.Equal(spawn, c.Humanplayer.Transform.Position);
     }
 
-    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X), MathF.Round(v.Y, 1), MathF.Round(v.Z));
+    /// <summary>Where on the ground, to a decimetre (bodies settle after a spawn).</summary>
+    private static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Z, 1));
 }

@@ -24,7 +24,7 @@ public sealed class DailyRewardTests : MenuTest
     public void On_the_first_start_the_panel_opens_by_itself_and_the_first_card_pays()
     {
         Menu();
-        Assert.True(Active("DailyRewardsPanel"));
+        Assert.True(Active("dailyRewardsPanel"));
         Assert.Equal("CLAIM YOUR REWARD!", Text("timeDueText"));
         Assert.False(Active("CloseDailyRewards"));
         Assert.Equal("DAY 1", Obj("RewardCard_1").FindChildByName("Text Day")!.GetComponent<Label>()!.Text);
@@ -33,7 +33,7 @@ public sealed class DailyRewardTests : MenuTest
         Click("ClaimReward");
         Assert.Equal(500, SaveData.Instance.Coins);
         Assert.Equal("500", Text("totalCash"));
-        Assert.True(Active("RewardCollectPanel"));
+        Assert.True(Active("rewardCollectPanel"));
         Assert.Equal("You've Got 500 COINS", Text("Text Info"));
         Assert.False(ButtonOf("ClaimReward").Interactable);
         Assert.True(Active("CloseDailyRewards"));
@@ -55,7 +55,7 @@ public sealed class DailyRewardTests : MenuTest
         _now = _now.AddHours(23).AddMinutes(59);
         Menu();
         Assert.False(Calendar().isRewardAvailable);
-        Assert.False(Active("DailyRewardsPanel"));
+        Assert.False(Active("dailyRewardsPanel"));
         Calendar().ShowDailyRewardsPanel(true);
         Run(0.1f);
         Assert.Equal("COME BACK IN 0:0:59 FOR YOUR NEXT REWARD", Text("timeDueText"));
@@ -65,7 +65,7 @@ public sealed class DailyRewardTests : MenuTest
         Menu();
         Assert.True(Calendar().isRewardAvailable);
         Assert.Equal(1, Calendar().currentRewardDay);
-        Assert.True(Active("DailyRewardsPanel"));
+        Assert.True(Active("dailyRewardsPanel"));
     }
 
     /// <summary>A calendar of vehicle cards only, the claim made on the given day.</summary>

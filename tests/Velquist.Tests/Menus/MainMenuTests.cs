@@ -113,7 +113,7 @@ public sealed class MainMenuTests : MenuTest
         Assert.Equal("0", Text("totalCash"));
         Assert.True(GameManager.Instance.Initialized);
         // The calendar starts over too: the first card can be claimed again.
-        Assert.True(Active("DailyRewardsPanel"));
+        Assert.True(Active("dailyRewardsPanel"));
         Assert.True(ButtonOf("ClaimReward").Interactable);
         Restart();
         Assert.Equal((0, 1), (SaveData.Instance.Coins, SaveData.Instance.Level));

@@ -1,4 +1,5 @@
 using Velquist.Platform;
+using Velquist.Platform.Services;
 using Velquist.SceneBuilders;
 
 namespace Velquist.Tests.Menus;
@@ -81,6 +82,21 @@ public sealed class NewPlayerFlowTests : MenuTest
         Host.Start(GameScenes.StartScene);
         Assert.Null(Host.RunScript(script, maxSeconds: 90));
         Assert.Equal(nameof(Scenes.GamePlay), Scene);
+    }
+
+    [Fact]
+    public void Without_the_consent_form_the_games_own_panel_links_its_pages_and_accepts()
+    {
+        Settings.Set(ServiceSettings.ConsentFailKey, "load");
+        Settings.Set(ConsentScene.PrivacyUrlKey, "https://example.org/privacy");
+        Open(GameScenes.StartScene);
+        Assert.True(Host.StepUntil(() => Active("LocalConsent"), 5), "the own consent panel never showed");
+        Click("PrivacyPolicy");
+        Click("TermsAndConditions");
+        Assert.Equal(["https://example.org/privacy", ConsentScene.DefaultTermsUrl], Links.Opened);
+        Tap(Key.Enter);
+        Assert.Equal(1, PlayerPrefs.GetInt("Consent"));
+        RunUntilScene(nameof(Scenes.SplashScreen), 1);
     }
 
     private static string RepoRoot()

@@ -70,4 +70,39 @@ public sealed class OfferTests : MenuTest
         Assert.Equal(500, SaveData.Instance.Coins);
         Assert.False(Active("CompRwdPnl"));
     }
+
+    [Fact]
+    public void The_special_offer_shows_without_asking_for_a_video_and_its_reward_is_the_scenes()
+    {
+        Open(nameof(Scenes.MainMenu));
+        int rewarded = 0, notified = 0;
+        var dialog = new SceneObject("SpecialDialog");
+        var watch = new SceneObject("SpecialWatch", dialog.Transform);
+        var button = watch.AddComponent<Platform.UI.Button>();
+        var target = new SceneObject("Target");
+        target.AddComponent<NotifiedCounter>(n => n.OnNotified = () => notified++);
+        var offer = new SceneObject("SpecialOffer").AddComponent<SpecialRewardOfferWall>(o =>
+        {
+            o.OfferWallDialog = dialog;
+            o.watchAdButton = button;
+            o.objectToSendMessage = target;
+            o.messageMethodName = "Notified";
+        });
+        offer.onComplete.AddListener(() => rewarded++);
+        Run(0.3f);
+        Assert.True(dialog.ActiveSelf);
+        Assert.True(button.Interactable);
+
+        offer.RewardedVideoCompleted();
+        Assert.Equal((1, 1), (rewarded, notified));
+        Assert.False(button.Interactable);
+        Run(0.2f);
+        Assert.True(dialog.ActiveSelf); // it offers again at once: it does not wait for a video
+    }
+
+    private sealed class NotifiedCounter : Component
+    {
+        public Action? OnNotified;
+        private void Notified() => OnNotified?.Invoke();
+    }
 }

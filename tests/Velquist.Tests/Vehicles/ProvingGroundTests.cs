@@ -28,7 +28,7 @@ public class ProvingGroundTests : GameTest
         Frames(5 * 50, 0.02f);
 
         Assert.True(car.SpeedKmh > 80f);
-        Assert.InRange(car.RigidBody.Position.X, -3f, 3f);
+        Assert.InRange(car.RigidBody.Position.X, ProvingGround.Start.X - 3f, ProvingGround.Start.X + 3f);
         Vector3 behind = car.Transform.Position - camera.Camera.Transform.Position;
         Assert.True(behind.Z > 4f, $"camera should trail the car, offset {behind}");
     }

@@ -2,10 +2,12 @@ using Velquist.Platform;
 
 namespace Velquist;
 
-/// <summary>Tells the level's objects which vehicle is driven now (finish target, nitro meter).</summary>
+/// <summary>Tells the level's objects which vehicle is driven now: the finish target brakes it, the nitro meter fills it.</summary>
 public static class LevelObjectLinks
 {
     public static void OnVehicleChanged(SceneObject? vehicle)
     {
+        if (Target.instance is { } target) target.playerCar = VehicleHandling.CarOf(vehicle);
+        NitroManager.Instance?.FindPlayer();
     }
 }

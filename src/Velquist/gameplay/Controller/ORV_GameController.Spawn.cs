@@ -10,6 +10,11 @@ public partial class ORV_GameController
     /// <summary>Build position of the current level's scene: level N at N + 6, GT level N at N + 31.</summary>
     public static int LevelScenePosition(GameMode mode, int level) => mode == GameMode.GT_STUNTS ? level + 31 : level + 6;
 
+    /// <summary>Whether the build position holds a level scene of the current mode's family.</summary>
+    private bool HasLevelScene(int position) => Mode == GameMode.GT_STUNTS
+        ? position is >= SceneBuilders.GameScenes.FirstGtLevelScene and <= SceneBuilders.GameScenes.LastGtLevelScene
+        : position is >= SceneBuilders.GameScenes.FirstLevelScene and <= SceneBuilders.GameScenes.LastLevelScene;
+
     public void InitializeLevel()
     {
         var ui = Game_Elements;
@@ -56,13 +61,16 @@ public partial class ORV_GameController
         yield return new WaitForSecondsRealtime(0.1f);
 
         var level = CurrentLevelData;
-        if (level == null)
+        int position = LevelScenePosition(Mode, currentLevel);
+        string? problem = level == null ? $"level {currentLevel} is not in the table (there are {ModeLevels.Length})"
+            : !HasLevelScene(position) ? $"build position {position} holds no level scene"
+            : LevelTables.Problem(Mode, currentLevel);
+        if (problem != null)
         {
-            Log.Error($"Level {currentLevel} of mode {Mode} does not exist (there are {ModeLevels.Length}); back to level selection");
+            Log.Error($"Level {currentLevel} of mode {Mode} cannot be played: {problem}; back to level selection");
             SceneManager.LoadScene(nameof(Scenes.LevelSelection));
             yield break;
         }
-        int position = LevelScenePosition(Mode, currentLevel);
         yield return SceneManager.LoadSceneAsync(position, LoadSceneMode.Additive);
         LevelSceneObjects.Resolve(level, LevelSceneObjects.LoadedAt(position), currentLevel);
         // The level's objects exist only now that its scene is in: place them and show the first goal.

@@ -11,10 +11,10 @@ public static class LevelTables
     private static Func<Level_Data[]>? _career, _gt;
 
     /// <summary>Levels of every mode but GT stunts; element N − 1 is level N.</summary>
-    public static Level_Data[] Career() => _career?.Invoke() ?? ShippedCareer();
+    public static Level_Data[] Career() => _career?.Invoke() ?? LevelLibrary.Career();
 
     /// <summary>GT-stunt levels; element N − 1 is GT level N.</summary>
-    public static Level_Data[] Gt() => _gt?.Invoke() ?? ShippedGt();
+    public static Level_Data[] Gt() => _gt?.Invoke() ?? LevelLibrary.Gt();
 
     /// <summary>
     /// Levels the mode can play: as many as the game ships (playable-levels.json), never more
@@ -28,13 +28,20 @@ public static class LevelTables
             : Math.Min(shipped.Career, Career().Length);
     }
 
+    /// <summary>Why that level of the mode cannot be played (not shipped, or its file is damaged), or null when it can.</summary>
+    public static string? Problem(GameMode mode, int level)
+    {
+        int count = PlayableCount(mode);
+        if (count == 0) return $"mode {mode} ships no levels";
+        if (level < 1 || level > count) return $"level {level} is not a shipped {mode} level (1 to {count})";
+        bool own = mode == GameMode.GT_STUNTS ? _gt != null : _career != null;
+        return own ? null : LevelLibrary.Problem(mode, level);
+    }
+
     /// <summary>Plays these tables instead of the shipped levels (tests); null puts the shipped ones back.</summary>
     public static void Use(Func<Level_Data[]>? career, Func<Level_Data[]>? gt)
     {
         _career = career;
         _gt = gt;
     }
-
-    private static Level_Data[] ShippedCareer() => [];
-    private static Level_Data[] ShippedGt() => [];
 }

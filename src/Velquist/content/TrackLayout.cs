@@ -1,0 +1,180 @@
+using System.Numerics;
+using Velquist.Platform.Rendering;
+
+namespace Velquist.Content;
+
+/// <summary>A place on the track and the way it faces: a heading in degrees about the vertical, 0 along +Z, positive to the right.</summary>
+public readonly record struct TrackPose(Vector3 Position, float Heading)
+{
+    private float Radians => Heading * MathF.PI / 180f;
+    public Vector3 Forward => new(MathF.Sin(Radians), 0f, MathF.Cos(Radians));
+    public Vector3 Right => new(MathF.Cos(Radians), 0f, -MathF.Sin(Radians));
+    public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, Radians);
+
+    /// <summary>A point <paramref name="ahead"/> metres on, <paramref name="sideways"/> to the right and <paramref name="up"/> above.</summary>
+    public Vector3 At(float ahead, float sideways = 0f, float up = 0f) =>
+        Position + Forward * ahead + Right * sideways + Vector3.UnitY * up;
+}
+
+/// <summary>A piece where the layout put it: its start and end, and points along its centre line on the riding surface.</summary>
+public sealed record PlacedPiece(TrackPiece Piece, int Index, TrackPose Start, TrackPose End, IReadOnlyList<Vector3> Line);
+
+/// <summary>One point of the driving line and the speed to pass it at.</summary>
+public readonly record struct RoutePoint(Vector3 Position, float SpeedKmh);
+
+/// <summary>
+/// Lays a level's pieces end to end from its origin, heading +Z, and works out the driving
+/// line through them with each piece's target speed. Notes faults of the geometry (a track
+/// dipping into the fail volume, a gap with nothing to land on) with the piece's field.
+/// </summary>
+public sealed class TrackLayout
+{
+    /// <summary>How far into the start platform the car waits, and how high above it.</summary>
+    public const float SpawnAhead = 8f, SpawnHeight = 0.6f;
+    /// <summary>Thickness of road slabs below their riding surface.</summary>
+    public const float SlabThickness = 1f;
+
+    private TrackLayout(IReadOnlyList<PlacedPiece> pieces, IReadOnlyList<RoutePoint> route, TrackPose spawn, Vector3 min, Vector3 max,
+        IReadOnlyList<string> problems)
+    {
+        Pieces = pieces;
+        Route = route;
+        Spawn = spawn;
+        Min = min;
+        Max = max;
+        Problems = problems;
+    }
+
+    public IReadOnlyList<PlacedPiece> Pieces { get; }
+    public IReadOnlyList<RoutePoint> Route { get; }
+    /// <summary>Where the vehicle starts, just above the start platform.</summary>
+    public TrackPose Spawn { get; }
+    /// <summary>The box round the track's centre line.</summary>
+    public Vector3 Min { get; }
+    public Vector3 Max { get; }
+    public IReadOnlyList<string> Problems { get; }
+
+    /// <summary>The length of the driving line in metres.</summary>
+    public float RouteLength
+    {
+        get
+        {
+            float length = 0f;
+            for (int i = 1; i < Route.Count; i++) length += Vector3.Distance(Route[i - 1].Position, Route[i].Position);
+            return length;
+        }
+    }
+
+    public static TrackLayout Of(LevelFile level)
+    {
+        var problems = new List<string>();
+        var pieces = new List<PlacedPiece>();
+        var route = new List<RoutePoint>();
+        var pose = new TrackPose(level.Origin, 0f);
+        TrackPose spawn = new(level.Origin + new Vector3(0, SpawnHeight, SpawnAhead), 0f);
+        float lastSpeed = 60f;
+        Vector3 min = level.Origin, max = level.Origin;
+
+        for (int i = 0; i < level.Track.Count; i++)
+        {
+            var piece = level.Track[i];
+            if ((i == 0) != (piece.Kind == PieceKind.Start))
+                problems.Add(i == 0 ? $"{piece.Field}.piece: the track begins with a start piece" : $"{piece.Field}.piece: only the first piece is a start");
+            if (piece.Kind == PieceKind.Gap)
+            {
+                if (i == 0 || !level.Track[i - 1].HasSurface) problems.Add($"{piece.Field}: a gap needs a piece to take off from just before it");
+                if (i + 1 >= level.Track.Count || !level.Track[i + 1].HasSurface) problems.Add($"{piece.Field}: a gap needs a piece to land on just after it");
+            }
+
+            var line = Line(piece, pose, out var end);
+            pieces.Add(new PlacedPiece(piece, i, pose, end, line));
+            if (piece.Kind == PieceKind.Start) spawn = new TrackPose(pose.At(SpawnAhead, 0f, SpawnHeight), pose.Heading);
+            if (piece.HasSurface) lastSpeed = piece.Speed;
+            foreach (var p in line)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+                if (piece.HasSurface && p.Y < level.FailHeight + 1.5f)
+                {
+                    problems.Add($"{piece.Field}: the road at height {p.Y:0.#} runs into the fail volume (failHeight {level.FailHeight:0.#})");
+                    break;
+                }
+            }
+            // The driving line: every point after the piece's first, from the spawn point on.
+            for (int k = 1; k < line.Count; k++)
+            {
+                if (piece.Kind == PieceKind.Start && Vector3.Dot(line[k] - spawn.Position, spawn.Forward) < 2f) continue;
+                route.Add(new RoutePoint(line[k], piece.HasSurface ? piece.Speed : lastSpeed));
+            }
+            pose = end;
+        }
+        if (route.Count < 2) problems.Add("track: is too short to drive");
+        return new TrackLayout(pieces, route, spawn, min, max, problems);
+    }
+
+    /// <summary>The centre line of a piece laid from <paramref name="start"/>, and where it leaves the track.</summary>
+    private static List<Vector3> Line(TrackPiece piece, TrackPose start, out TrackPose end)
+    {
+        var line = new List<Vector3> { start.Position };
+        switch (piece.Kind)
+        {
+            case PieceKind.Turn:
+            {
+                int steps = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(piece.Angle) / 7.5f));
+                for (int s = 1; s <= steps; s++)
+                    line.Add(TurnPoint(start, piece.Angle, piece.Radius, (float)s / steps) + Vector3.UnitY * BankRise(piece, (float)s / steps) * 0.5f);
+                end = new TrackPose(TurnPoint(start, piece.Angle, piece.Radius, 1f), start.Heading + piece.Angle);
+                return line;
+            }
+            case PieceKind.Loop:
+            {
+                const int steps = 24;
+                float offset = LoopSideOffset(piece);
+                for (int s = 1; s <= steps; s++)
+                {
+                    MeshBuilder.LoopFrame(piece.Radius, offset, (float)s / steps, out var local, out _, out _, out _);
+                    line.Add(start.At(local.Z, local.X, local.Y));
+                }
+                end = new TrackPose(start.At(0f, offset), start.Heading);
+                return line;
+            }
+            case PieceKind.Checkpoint or PieceKind.Gate or PieceKind.Finish:
+                end = start;
+                return line;
+            default:
+            {
+                float length = piece.Length;
+                float rise = piece.Kind switch { PieceKind.Ramp or PieceKind.Slope => piece.Rise, PieceKind.Gap => -piece.Drop, _ => 0f };
+                int steps = Math.Max(1, (int)MathF.Ceiling(length / 8f));
+                for (int s = 1; s <= steps; s++)
+                {
+                    float t = (float)s / steps;
+                    line.Add(start.At(length * t, 0f, rise * t));
+                }
+                end = new TrackPose(start.At(length, 0f, rise), start.Heading);
+                return line;
+            }
+        }
+    }
+
+    /// <summary>A point on the centre line of a turn at <paramref name="t"/> (0 .. 1) of its way round.</summary>
+    public static Vector3 TurnPoint(TrackPose start, float angle, float radius, float t)
+    {
+        float side = MathF.Sign(angle);
+        float a = MathF.Abs(angle) * t * MathF.PI / 180f;
+        Vector3 centre = start.Position + start.Right * (side * radius);
+        return centre - start.Right * (side * radius * MathF.Cos(a)) + start.Forward * (radius * MathF.Sin(a));
+    }
+
+    /// <summary>How much higher the outer edge of a banked turn is at <paramref name="t"/>: easing in from flat and out again.</summary>
+    public static float BankRise(TrackPiece turn, float t)
+    {
+        if (turn.Bank <= 0f) return 0f;
+        float ease = MathF.Min(1f, MathF.Min(t, 1f - t) / 0.2f);
+        ease = ease * ease * (3f - 2f * ease);
+        return turn.Width * MathF.Tan(turn.Bank * ease * MathF.PI / 180f);
+    }
+
+    /// <summary>How far to the right of its entry a loop comes out.</summary>
+    public static float LoopSideOffset(TrackPiece loop) => loop.Width * 1.15f;
+}

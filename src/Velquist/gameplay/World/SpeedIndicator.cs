@@ -1,0 +1,31 @@
+using Velquist.Platform;
+using Velquist.Platform.UI;
+using Velquist.Platform.Vehicles;
+
+namespace Velquist;
+
+/// <summary>The HUD speed read-out of the driven vehicle.</summary>
+public sealed class SpeedIndicator : Component
+{
+    private const string Unit = " <size=48>kmph</size>";
+
+    private Label? _label;
+    private CarController? _car;
+    private int _shown = -1;
+
+    protected override void Awake() => _label = GetComponent<Label>();
+
+    protected override void Update()
+    {
+        if (!_car || !_car!.SceneObject.ActiveInHierarchy)
+        {
+            _car = SceneObject.FindWithTag(PlayerBodies.PlayerTag)?.GetComponent<CarController>();
+            if (!_car) return;
+        }
+        int speed = (int)_car!.SpeedKmh;
+        // The text changes only when the number does, so steady driving builds no strings.
+        if (speed == _shown || !_label) return;
+        _shown = speed;
+        _label!.Text = speed + Unit;
+    }
+}

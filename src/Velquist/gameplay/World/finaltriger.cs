@@ -1,0 +1,48 @@
+using System.Collections;
+using Velquist.Platform;
+using Velquist.Platform.Audio;
+using Velquist.Platform.Effects;
+
+namespace Velquist;
+
+/// <summary>At the end of the course: a pop, then confetti in front of the driving camera (its first child) for two seconds.</summary>
+public sealed class finaltriger : Component
+{
+    public AudioSource? confittisnd;
+    public SceneObject? Maincam;
+    public AudioClip? Confetti;
+
+    private bool _playing;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // This one looks at the touching body's own tag.
+        var touched = other.SceneObject;
+        if (_playing || !(touched.CompareTag("PlayerCollider") || touched.CompareTag(PlayerBodies.PlayerTag))) return;
+        if (confittisnd) confittisnd!.Play();
+        Maincam = SceneObject.FindWithTag("MainCamera");
+        StartCoroutine(confettiparticle());
+    }
+
+    public IEnumerator confettiparticle()
+    {
+        _playing = true;
+        yield return new WaitForSecondsRealtime(1f);
+        var effect = Maincam && Maincam!.Transform.ChildCount > 0 ? Maincam.Transform.GetChild(0).SceneObject : null;
+        if (effect != null)
+        {
+            effect.SetActive(true);
+            effect.GetComponent<ParticleEffect>()?.Play();
+        }
+        PlayConfetti();
+        yield return new WaitForSecondsRealtime(2f);
+        PlayConfetti();
+        effect?.SetActive(false);
+        _playing = false;
+    }
+
+    private void PlayConfetti()
+    {
+        if (confittisnd && Confetti != null) confittisnd!.PlayOneShot(Confetti);
+    }
+}
