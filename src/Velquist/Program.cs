@@ -55,6 +55,7 @@ var host = new DesktopHost(new DesktopOptions
     Script = script,
     ScriptName = options.Script ?? "script",
 }, engine);
+GameExit.Handler = host.Quit;
 int status = host.Run();
 Log.CloseFile();
 return status;

@@ -69,8 +69,9 @@ public sealed class ScriptRunner
     {
         if (Status != ScriptStatus.Running) return Status;
         _waited += realDelta;
-        if (_tapKey is { } tapped) { host.SetKey(tapped, false); _tapKey = null; }
-        if (_clickInFlight) { host.EndClick(); _clickInFlight = false; Advance(); }
+        // A release needs a frame of its own, or a press that follows at once would hide it.
+        if (_tapKey is { } tapped) { host.SetKey(tapped, false); _tapKey = null; return Status; }
+        if (_clickInFlight) { host.EndClick(); _clickInFlight = false; Advance(); return Status; }
         while (Status == ScriptStatus.Running && _next < _commands.Count)
         {
             var (line, w) = _commands[_next];

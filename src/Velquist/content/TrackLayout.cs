@@ -108,6 +108,9 @@ public sealed class TrackLayout
             }
             pose = end;
         }
+        for (int i = 1; i + 1 < level.Track.Count; i++)
+            if (level.Track[i].Kind == PieceKind.Gap && level.Track[i - 1].HasSurface && level.Track[i + 1].HasSurface)
+                CheckJump(level.Track[i - 1], level.Track[i], level.Track[i + 1], problems);
         if (route.Count < 2) problems.Add("track: is too short to drive");
         return new TrackLayout(pieces, route, spawn, min, max, problems);
     }
@@ -153,6 +156,37 @@ public sealed class TrackLayout
                 }
                 end = new TrackPose(start.At(length, 0f, rise), start.Heading);
                 return line;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A car leaving the take-off at the route's speed (or a little under it) must come down on
+    /// the piece after the gap: neither short of it nor beyond it. Air drag is left out.
+    /// </summary>
+    private static void CheckJump(TrackPiece takeOff, TrackPiece gap, TrackPiece landing, List<string> problems)
+    {
+        const float g = 9.81f;
+        float angle = takeOff.Kind is PieceKind.Ramp or PieceKind.Slope ? MathF.Atan2(takeOff.Rise, takeOff.Length) : 0f;
+        float landingLength = landing.Kind == PieceKind.Turn ? MathF.Abs(landing.Angle) * MathF.PI / 180f * landing.Radius : landing.Length;
+        float landingSlope = landing.Kind == PieceKind.Slope ? landing.Rise / landing.Length : 0f;
+        foreach (float share in new[] { 0.9f, 1f })
+        {
+            float v = takeOff.Speed * share / 3.6f;
+            float vx = v * MathF.Cos(angle), vy = v * MathF.Sin(angle);
+            float Height(float x) => vy * x / vx - g * x * x / (2f * vx * vx);
+            float Surface(float x) => -gap.Drop + (x - gap.Length) * landingSlope;
+            if (Height(gap.Length) < Surface(gap.Length))
+            {
+                problems.Add($"{gap.Field}: at {takeOff.Speed * share:0} km/h a car falls short of the far side (take-off {takeOff.Field})");
+                return;
+            }
+            float x = gap.Length, end = gap.Length + landingLength - 4f;
+            while (x <= end && Height(x) > Surface(x)) x += 0.5f;
+            if (x > end)
+            {
+                problems.Add($"{gap.Field}: at {takeOff.Speed * share:0} km/h a car flies past the end of {landing.Field}");
+                return;
             }
         }
     }

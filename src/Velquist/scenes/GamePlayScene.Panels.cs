@@ -37,6 +37,8 @@ public static partial class GamePlayScene
         Button("RetryLevel", pauseCard, "RESTART", Cool, parts.Call(c => c.RetryLevel()), 0.5f, 0, 360, 72, 0, 222, Icons.Retry);
         Button("MainMenu", pauseCard, "MENU", Muted, parts.Call(c => c.MainMenu()), 0.5f, 0, 360, 72, 0, 314, Icons.Home);
         ui.PauseMenu = pause;
+        SceneObject? helpScreen = null; // built further down, so it draws over the pause menu
+        Button("ShowHelpScreen", pauseCard, "?", Muted, () => helpScreen?.SetActive(true), 1, 0, 56, 56, -20, 20);
 
         BuildRewardOffer(parts, t);
         BuildNextCarNotes(parts, t);
@@ -64,7 +66,7 @@ public static partial class GamePlayScene
         Text("Body", helpCard, "Arrows / WASD drive,  Space hand brake,  N nitro,\nR back to the last checkpoint,  Esc pause.",
             28, 0.5f, 0, 700, 160, 0, 100);
         Button("CloseHelpScreen", helpCard, "GOT IT", Go, () => help.SetActive(false), 0.5f, 1, 240, 64, 0, -28);
-        ui.HelpScreen = help;
+        ui.HelpScreen = helpScreen = help;
 
         var (exit, exitCard) = Dialog("GameExit", t, 560, 300, Warm);
         Text("Title", exitCard, "LEAVE THE LEVEL?", 40, 0.5f, 0, 520, 60, 0, 30, bold: true);

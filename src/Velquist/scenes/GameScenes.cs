@@ -30,8 +30,8 @@ public static class GameScenes
         c.Register(4, "GamePlay", GamePlayScene.Build);
         c.Register(5, "GT_Level");
         c.Register(6, "Zigzag", Zigzag.ZigzagScene.Build);
-        for (int p = FirstLevelScene; p <= LastLevelScene; p++) c.Register(p, $"Level{p - 6}");
-        for (int p = FirstGtLevelScene; p <= LastGtLevelScene; p++) c.Register(p, $"GTLevel{p - 31}");
+        for (int p = FirstLevelScene; p <= LastLevelScene; p++) c.Register(p, $"Level{p - 6}", LevelSceneBuilder.ForCareer(p - 6));
+        for (int p = FirstGtLevelScene; p <= LastGtLevelScene; p++) c.Register(p, $"GTLevel{p - 31}", LevelSceneBuilder.ForGt(p - 31));
         c.Register(42, LoadingScene, LoadingScreenScene.Build);
         c.Register(43, LoadingBtwScenes, LoadingScreenScene.BuildBetweenScenes);
         c.Register(44, Consent, ConsentScene.Build);

@@ -8,6 +8,7 @@ public class ScriptTests : IDisposable
 {
     private readonly HeadlessHost _host;
     private int _clicks;
+    private int _counted;
 
     public ScriptTests()
     {
@@ -33,6 +34,9 @@ public class ScriptTests : IDisposable
         var locked = new SceneObject("LockedBtn", canvas.Transform);
         locked.AddComponent<UIRect>().At(0.1f, 0.1f, 100, 50);
         locked.AddComponent<Button>().Interactable = false;
+        var count = new SceneObject("CountBtn", canvas.Transform);
+        count.AddComponent<UIRect>().At(0.9f, 0.9f, 100, 50);
+        count.AddComponent<Button>().OnClick.AddListener(() => _counted++);
         var title = new SceneObject("Title", canvas.Transform);
         title.AddComponent<UIRect>().At(0.5f, 0.1f, 400, 60);
         title.AddComponent<Label>().Text = "Stunt Racing";
@@ -54,6 +58,13 @@ public class ScriptTests : IDisposable
         Assert.Null(failure);
         Assert.Equal(1, _clicks);
         Assert.True(_host.QuitRequested);
+    }
+
+    [Fact]
+    public void Clicks_and_taps_straight_after_each_other_all_land()
+    {
+        Assert.Null(_host.RunScript("click CountBtn\nclick CountBtn\nkey tap space\nkey tap space\nclick CountBtn"));
+        Assert.Equal(3, _counted);
     }
 
     [Theory]

@@ -29,6 +29,8 @@ public sealed class TrackLooks
     public required Material Bark { get; init; }
     public required Material Accent { get; init; }
     public required Material Glow { get; init; }
+    /// <summary>The see-through column over the current goal.</summary>
+    public required Material Beacon { get; init; }
 
     // Shared by every environment.
     public static readonly Material Checker = new(Color.White, "finish-checker")
@@ -128,6 +130,7 @@ public sealed class TrackLooks
             Bark = new Material(bark, "bark"),
             Accent = new Material(accent, "accent") { Emission = night ? Dim(accent, 0.5f) : Color.Black },
             Glow = new Material(glow, "glow") { Emission = Dim(glow, night ? 1f : 0.4f) },
+            Beacon = new Material(accent with { A = 0.35f }, "beacon") { Unlit = true },
         };
     }
 }
@@ -161,6 +164,11 @@ public static class TrackMeshes
 
     /// <summary>A five-pointed star standing up, facing +Z.</summary>
     public static MeshData Star(float radius, float depth) => Get($"star {radius:0.##} {depth:0.##}", () => BuildStar(radius, depth));
+
+    /// <summary>A copy of <paramref name="mesh"/> turned by <paramref name="rotation"/> (for looks that spin about their own vertical).</summary>
+    public static MeshData Turned(MeshData mesh, Quaternion rotation) =>
+        new(mesh.Name, mesh.Positions.Select(p => Vector3.Transform(p, rotation)).ToArray(),
+            mesh.Normals.Select(n => Vector3.Transform(n, rotation)).ToArray(), mesh.Uvs, mesh.Indices);
 
     public static MeshData Get(string key, Func<MeshData> make)
     {
@@ -202,4 +210,41 @@ public static class TrackMeshes
         }
         return MeshBuilder.Custom("star", positions.ToArray(), indices.ToArray());
     }
+}
+
+/// <summary>Builds strip meshes (a road surface, a wall) from two rows of points, wound to face where asked.</summary>
+public sealed class StripMesh
+{
+    private readonly List<Vector3> _positions = new();
+    private readonly List<Vector2> _uvs = new();
+    private readonly List<int> _indices = new();
+
+    /// <summary>
+    /// Quads between row <paramref name="a"/> and row <paramref name="b"/> (same length), facing
+    /// <paramref name="facing"/>(i) at segment i. The texture runs <paramref name="textureMetres"/>
+    /// a repeat along the rows and once across.
+    /// </summary>
+    public void Add(IReadOnlyList<Vector3> a, IReadOnlyList<Vector3> b, Func<int, Vector3> facing, float textureMetres, float across = 1f)
+    {
+        int start = _positions.Count;
+        float along = 0f;
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (i > 0) along += Vector3.Distance(a[i], a[i - 1]);
+            float v = textureMetres > 0f ? along / textureMetres : i;
+            _positions.Add(a[i]);
+            _uvs.Add(new Vector2(0f, v));
+            _positions.Add(b[i]);
+            _uvs.Add(new Vector2(across, v));
+        }
+        for (int i = 0; i + 1 < a.Count; i++)
+        {
+            int a0 = start + 2 * i, b0 = a0 + 1, a1 = a0 + 2, b1 = a0 + 3;
+            Vector3 n = Vector3.Cross(_positions[b0] - _positions[a0], _positions[a1] - _positions[a0]);
+            if (Vector3.Dot(n, facing(i)) >= 0f) _indices.AddRange([a0, b0, a1, b0, b1, a1]);
+            else _indices.AddRange([a0, a1, b0, b0, a1, b1]);
+        }
+    }
+
+    public MeshData Build(string name) => MeshBuilder.Custom(name, _positions.ToArray(), _indices.ToArray(), uvs: _uvs.ToArray());
 }
