@@ -10,5 +10,6 @@ public static class BenchCatalogue
         new("save", SaveBench.Run),
         new("draw", DrawBench.Run),
         new("physics", PhysicsBench.Run),
+        new("gameplay", GameplayBench.Run),
     };
 }

@@ -14,6 +14,7 @@ public sealed class CommandLine
           --script FILE        drive the game with a play script (see README)
           --mode NAME          the game mode to play (CAREER, FREE, TIME_TRIAL, GT_STUNTS, Monster_Truck)
           --level N            the level to play in that mode
+          --environment NAME   the environment to play in (SUNNY, CITY, DESSERT, NIGHT, MOUNTAINS)
           --autopilot          let the autopilot drive the player's vehicle
           --help               show this text
         """;
@@ -26,6 +27,7 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     public GameMode? Mode { get; private set; }
     public int? Level { get; private set; }
+    public EnvironmentEnum? Environment { get; private set; }
     public bool Autopilot { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why.</summary>
@@ -51,6 +53,12 @@ public sealed class CommandLine
                     if (name != null) c.Mode = Enum.Parse<GameMode>(name);
                     else error ??= $"--mode needs one of {string.Join(", ", Enum.GetNames<GameMode>())}";
                     break;
+                case "--environment":
+                    var e = Value();
+                    var env = Enum.GetNames<EnvironmentEnum>().FirstOrDefault(n => string.Equals(n, e, StringComparison.OrdinalIgnoreCase));
+                    if (env != null) c.Environment = Enum.Parse<EnvironmentEnum>(env);
+                    else error ??= $"--environment needs one of {string.Join(", ", Enum.GetNames<EnvironmentEnum>())}";
+                    break;
                 case "--level":
                     var l = Value();
                     if (l != null && int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0) c.Level = level;
@@ -73,7 +81,7 @@ public sealed class CommandLine
     }
 
     /// <summary>
-    /// Writes the chosen mode, level and autopilot into the game before the first scene. A level
+    /// Writes the chosen mode, environment, level and autopilot into the game before the first scene. A level
     /// the mode cannot play is refused: the message says why and the level selection opens instead.
     /// </summary>
     /// <param name="whyNotPlayable">Why a level of a mode cannot be played, or null when it can.</param>
@@ -83,6 +91,7 @@ public sealed class CommandLine
         message = null;
         var game = GameManager.Instance;
         if (Mode is { } mode) game.currentGameMode = mode;
+        if (Environment is { } environment) game.currentSelectedEnvironment = environment;
         if (Autopilot) AutopilotSettings.Enabled = true;
         if (Level is not { } level) return null;
         var problem = whyNotPlayable(game.currentGameMode, level);

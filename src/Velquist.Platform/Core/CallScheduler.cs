@@ -17,6 +17,8 @@ internal sealed class CallScheduler
 
     private readonly Engine _engine;
     private readonly List<Entry> _entries = new();
+    // Finished entries are reused: pickups and timers schedule calls all through a level.
+    private readonly Stack<Entry> _spare = new();
 
     public CallScheduler(Engine engine) => _engine = engine;
 
@@ -28,11 +30,14 @@ internal sealed class CallScheduler
             Log.Warning($"Trying to schedule '{name}' but '{owner.GetType().Name}' has no such operation");
             return;
         }
-        _entries.Add(new Entry
-        {
-            Owner = owner, Name = name, Method = method,
-            Due = _engine.Clock.ScaledTime + Math.Max(0f, delay), Rate = rate,
-        });
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.Name = name;
+        entry.Method = method;
+        entry.Due = _engine.Clock.ScaledTime + Math.Max(0f, delay);
+        entry.Rate = rate;
+        entry.Cancelled = false;
+        _entries.Add(entry);
     }
 
     public void Cancel(Component owner, string? name)
@@ -63,6 +68,20 @@ internal sealed class CallScheduler
             try { e.Method.Invoke(e.Owner, null); }
             catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex, $"{e.Owner.GetType().Name}.{e.Name}"); }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        RemoveCancelled();
+    }
+
+    private void RemoveCancelled()
+    {
+        int w = 0;
+        for (int r = 0; r < _entries.Count; r++)
+        {
+            var e = _entries[r];
+            if (!e.Cancelled) { _entries[w++] = e; continue; }
+            e.Owner = null!;
+            e.Method = null!;
+            _spare.Push(e);
+        }
+        _entries.RemoveRange(w, _entries.Count - w);
     }
 }

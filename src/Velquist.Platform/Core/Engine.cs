@@ -318,8 +318,11 @@ public sealed class Engine
     private void FinishTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var comp in obj.Components) FinishComponent(comp);
-        foreach (var child in obj.Transform.Children) FinishTree(child.SceneObject);
+        // Indexed: foreach over the read-only lists would allocate an enumerator per object.
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) FinishComponent(comps[i]);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) FinishTree(t.GetChild(i).SceneObject);
     }
 
     private void FinishComponent(Component comp)
@@ -407,9 +410,10 @@ public sealed class Engine
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return null;
         if (match(obj)) return obj;
-        foreach (var child in obj.Transform.Children)
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = FindActive(child.SceneObject, match);
+            var found = FindActive(t.GetChild(i).SceneObject, match);
             if (found != null) return found;
         }
         return null;

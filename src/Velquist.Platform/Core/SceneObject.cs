@@ -100,9 +100,11 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // Indexed: a foreach over the read-only list would allocate its enumerator.
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = t.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -119,7 +121,8 @@ public sealed class SceneObject
     {
         if (!includeInactive && !_activeInHierarchy) return;
         GetComponents(list);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive);
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -136,9 +139,10 @@ public sealed class SceneObject
     public SceneObject? FindChildByName(string name)
     {
         if (Name == name) return this;
-        foreach (var child in Transform.Children)
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = child.SceneObject.FindChildByName(name);
+            var found = t.GetChild(i).SceneObject.FindChildByName(name);
             if (found != null) return found;
         }
         return null;
@@ -203,6 +207,7 @@ public sealed class SceneObject
         var engine = Engine.Current;
         if (!now) engine.Sequences.StopAllOn(this);
         for (int i = 0; i < _components.Count; i++) engine.RefreshLive(_components[i]);
-        foreach (var child in Transform.Children) child.SceneObject.RefreshActive();
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.RefreshActive();
     }
 }

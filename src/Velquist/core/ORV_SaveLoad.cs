@@ -32,8 +32,20 @@ public static class ORV_SaveLoad
     public static string HashGenerator(string saveContent) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent ?? "")));
 
+    // A save file is there that could be neither read nor moved aside: writing would destroy it.
+    private static bool _unreadFileInTheWay;
+
     public static void SaveProgress()
     {
+        if (_unreadFileInTheWay)
+        {
+            if (File.Exists(GetSavePath()) && !KeepCopy(GetSavePath()))
+            {
+                Log.Error("Not saving: the saved progress on disk could not be read and is kept as it is");
+                return;
+            }
+            _unreadFileInTheWay = false;
+        }
         var current = SaveData.Instance;
         current.FillMissing();
         current.hashOfSaveData = HashGenerator(SaveObjectJSON());
@@ -63,8 +75,9 @@ public static class ORV_SaveLoad
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Possibly a passing lock: leave the file alone and play on a fresh record.
+            // Play on a fresh record, but never write it over the player's file: move that aside first.
             Log.Error($"Could not read the saved progress at {path}: {e.Message}");
+            _unreadFileInTheWay = !KeepCopy(path);
             return;
         }
 
@@ -130,7 +143,7 @@ public static class ORV_SaveLoad
     }
 
     /// <summary>Moves the rejected file aside so the player's data is never lost without a copy.</summary>
-    private static void KeepCopy(string path)
+    private static bool KeepCopy(string path)
     {
         var stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var copy = $"{path}.bad-{stamp}";
@@ -139,10 +152,12 @@ public static class ORV_SaveLoad
         {
             File.Move(path, copy);
             Log.Warning($"The rejected save file was kept as {copy}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not keep a copy of the rejected save file {path}: {e.Message}");
+            return false;
         }
     }
 }

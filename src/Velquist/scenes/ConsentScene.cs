@@ -8,7 +8,8 @@ namespace Velquist.SceneBuilders;
 
 /// <summary>
 /// The first screen: the consent flow (the consent service's form, else the game's own panel),
-/// then the splash. The privacy and terms pages are settings (VELQUIST_PRIVACY_URL, VELQUIST_TERMS_URL).
+/// then the intro drive, which ends at the splash. The privacy and terms pages are settings
+/// (VELQUIST_PRIVACY_URL, VELQUIST_TERMS_URL).
 /// </summary>
 public static class ConsentScene
 {
@@ -40,7 +41,7 @@ public static class ConsentScene
             c.localConsent = panel;
             c.privacyUrl = Services.Settings.Get(PrivacyUrlKey) ?? DefaultPrivacyUrl;
             c.termsAndConditionsUrl = Services.Settings.Get(TermsUrlKey) ?? DefaultTermsUrl;
-            c.SplashScreen = nameof(Scenes.SplashScreen);
+            c.SplashScreen = GameScenes.IntroDrive;
         });
         accept.OnClick.AddListener(consent.Accept);
         panel.FindChildByName("PrivacyPolicy")!.GetComponent<Button>()!.OnClick.AddListener(consent.PrivacyPolicy);

@@ -28,14 +28,14 @@ public static class GameScenes
         c.Register(2, "LevelSelection", LevelSelectionScene.Build);
         c.Register(3, "PlayerSelection", PlayerSelectionScene.Build);
         c.Register(4, "GamePlay", GamePlayScene.Build);
-        c.Register(5, "GT_Level");
+        c.Register(5, "GT_Level", PlaceholderScene.For("SUPERHERO STUNTS"));
         c.Register(6, "Zigzag", Zigzag.ZigzagScene.Build);
         for (int p = FirstLevelScene; p <= LastLevelScene; p++) c.Register(p, $"Level{p - 6}", LevelSceneBuilder.ForCareer(p - 6));
         for (int p = FirstGtLevelScene; p <= LastGtLevelScene; p++) c.Register(p, $"GTLevel{p - 31}", LevelSceneBuilder.ForGt(p - 31));
         c.Register(42, LoadingScene, LoadingScreenScene.Build);
         c.Register(43, LoadingBtwScenes, LoadingScreenScene.BuildBetweenScenes);
         c.Register(44, Consent, ConsentScene.Build);
-        c.Register(45, IntroDrive);
+        c.Register(45, IntroDrive, IntroDriveScene.Build);
         c.Register(60, Velquist.Ads.AdsShowcaseScene.Name, Velquist.Ads.AdsShowcaseScene.Build);
         c.Register(61, "Showcase", Velquist.Platform.Rendering.Showcase.Build);
         c.Register(62, "ProvingGround", ProvingGround.Build);

@@ -1,25 +1,36 @@
 using Velquist.Platform;
-using Velquist.Platform.UI;
 
 namespace Velquist.SceneBuilders;
 
-/// <summary>A title card shown where a screen is still to be built.</summary>
+/// <summary>
+/// The card shown for a scene whose world is still being built (the superhero ramp): the title,
+/// a word on what is coming and a way back to the main menu, so a player never ends up in an
+/// empty window.
+/// </summary>
 public static class PlaceholderScene
 {
-    public static void Build(Scene scene)
+    public const string BackButton = "BackToMenu";
+
+    public static Action<Scene> For(string title) => _ => Build(title);
+
+    public static void Build(string title)
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<UIRect>().Stretch();
-        var backdrop = new SceneObject("Backdrop", canvas.Transform);
-        backdrop.AddComponent<UIRect>().Stretch();
-        backdrop.AddComponent<Image>().Color = new Color(0.09f, 0.11f, 0.18f);
-        var title = new SceneObject("Title", canvas.Transform);
-        title.AddComponent<UIRect>().At(0.5f, 0.5f, 800, 120);
-        var label = title.AddComponent<Label>();
-        label.Text = "Velquist";
-        label.FontSize = 96;
-        label.Bold = true;
-        label.Color = new Color(1f, 0.78f, 0.2f);
+        var canvas = MenuKit.Canvas("Canvas");
+        MenuKit.Backdrop("Backdrop", canvas, MenuKit.Night);
+        MenuKit.Text("Title", canvas, title, 72, MenuKit.Gold, 0.5f, 0.5f, 1000, 110, 0, -90, bold: true);
+        MenuKit.Text("Body", canvas, "This stunt ground opens in a coming update.", 32, MenuKit.Soft, 0.5f, 0.5f, 1000, 60, 0, 0);
+        var back = MenuKit.Button(BackButton, canvas, "MAIN MENU", MenuKit.Go, 0.5f, 0.5f, 320, 76,
+            () => SceneManager.LoadScene(nameof(Scenes.MainMenu)), 0, 110, 30);
+        back.SceneObject.AddComponent<DefaultButton>();
+        back.SceneObject.AddComponent<BackKey>();
+    }
+
+    /// <summary>Esc goes back too.</summary>
+    private sealed class BackKey : Component
+    {
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.Escape)) GetComponent<Velquist.Platform.UI.Button>()?.OnClick.Invoke();
+        }
     }
 }

@@ -107,4 +107,26 @@ public class SequenceTests : EngineTest
         Frames(20);
         Assert.Equal(3, r.Log.Count);
     }
+
+    [Fact]
+    public void Calls_scheduled_after_earlier_ones_ran_or_were_cancelled_run_once_for_their_own_component()
+    {
+        var a = new SceneObject("a").AddComponent<Runner>();
+        var b = new SceneObject("b").AddComponent<Runner>();
+        a.Invoke(nameof(Runner.Ping), 0.02f);
+        a.Invoke(nameof(Runner.Ping), 0.5f);
+        a.CancelInvoke(nameof(Runner.Ping));
+        a.Invoke(nameof(Runner.Ping), 0.02f);
+        Frames(3, 0.02f);
+        Assert.Single(a.Log);
+
+        b.Invoke(nameof(Runner.Ping), 0.04f);
+        b.Invoke(nameof(Runner.Ping), 0.08f);
+        a.Invoke(nameof(Runner.Ping), 0.3f);
+        a.CancelInvoke();
+        Frames(30, 0.02f);
+        Assert.Single(a.Log);
+        Assert.Equal(2, b.Log.Count);
+        Assert.False(a.IsInvoking() || b.IsInvoking());
+    }
 }

@@ -193,6 +193,19 @@ public class SaveLoadTests : GameTest
     }
 
     [Fact]
+    public void A_save_file_that_cannot_be_read_is_moved_aside_before_anything_is_written_over_it()
+    {
+        var saved = SaveSample();
+        using (new FileStream(ORV_SaveLoad.GetSavePath(), FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Restart();
+
+        Assert.True(Log.Contains("Could not read the saved progress", LogLevel.Error));
+        AssertFresh(SaveData.Instance);
+        ORV_SaveLoad.SaveProgress();
+        Assert.Equal(saved, File.ReadAllText(Assert.Single(BadCopies())));
+    }
+
+    [Fact]
     public void Two_resets_in_the_same_second_keep_both_copies()
     {
         WallClock.Use(() => new DateTime(2025, 3, 4, 5, 6, 7, DateTimeKind.Utc));

@@ -15,12 +15,13 @@ public class LaunchOptionsTests : GameTest
     [Fact]
     public void Mode_level_and_autopilot_go_into_the_game_before_the_first_scene()
     {
-        var c = CommandLine.Parse(["--mode", "time_trial", "--level", "3", "--autopilot"], out var error)!;
+        var c = CommandLine.Parse(["--mode", "time_trial", "--level", "3", "--environment", "night", "--autopilot"], out var error)!;
         Assert.Null(error);
         Assert.Null(c.ApplyToGame(LevelTables.Problem, out var message));
         Assert.Null(message);
-        Assert.Equal((GameMode.TIME_TRIAL, 3, true),
-            (GameManager.Instance.currentGameMode, GameManager.Instance.CurrentLevel, AutopilotSettings.Enabled));
+        var game = GameManager.Instance;
+        Assert.Equal((GameMode.TIME_TRIAL, 3, EnvironmentEnum.NIGHT, true),
+            (game.currentGameMode, game.CurrentLevel, game.currentSelectedEnvironment, AutopilotSettings.Enabled));
     }
 
     [Theory]
@@ -39,6 +40,7 @@ public class LaunchOptionsTests : GameTest
     [InlineData("--mode")]
     [InlineData("--level", "0")]
     [InlineData("--level", "two")]
+    [InlineData("--environment", "MOON")]
     public void Bad_mode_or_level_values_are_refused(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -10,7 +10,7 @@ public sealed class ContentTableTests : GameTest
     public void The_shipped_tables_load_without_a_complaint()
     {
         Log.Clear();
-        Assert.Equal(12, PlayableLevelCounts.Parse("playable-levels.json", File.ReadAllText(ContentPath.Resolve(PlayableLevelCounts.FileName))).Career);
+        Assert.Equal(16, PlayableLevelCounts.Parse("playable-levels.json", File.ReadAllText(ContentPath.Resolve(PlayableLevelCounts.FileName))).Career);
         var modes = ModeTable.Parse("modes", File.ReadAllText(ContentPath.Resolve(ModeTable.FileName)));
         Assert.Equal(ModeTable.LevelBasedModes, modes.LevelModes.Select(m => m.Mode));
         Assert.Equal(ModeTable.SpecialEntryModes, modes.SpecialModes.Select(m => m.Mode));

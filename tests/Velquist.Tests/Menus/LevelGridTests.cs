@@ -138,7 +138,7 @@ public sealed class LevelGridTests : MenuTest
     public void The_shipped_grids_hold_exactly_the_shipped_levels()
     {
         var counts = PlayableLevelCounts.Shipped;
-        Assert.Equal((12, 8), (counts.Career, counts.GtStunts));
+        Assert.Equal((16, 8), (counts.Career, counts.GtStunts));
         Saved(s => s.Level = 100);
         GameManager.Instance.currentGameMode = GameMode.CAREER;
         Open(nameof(Scenes.LevelSelection));

@@ -9,13 +9,16 @@ using Scenes = Velquist.Scenes;
 /// <summary>A new player's path from the consent screen to the first level, with the events each step reports.</summary>
 public sealed class NewPlayerFlowTests : MenuTest
 {
-    /// <summary>Consent, splash, main menu (the first daily reward claimed), garage, career, sunny, level selection.</summary>
+    /// <summary>Consent, the intro drive (skipped), splash, main menu (the first daily reward claimed), garage, career, sunny, level selection.</summary>
     private void ToLevelSelection()
     {
         Open(GameScenes.StartScene);
         Assert.True(Host.StepUntil(() => Active("ConsentAgree"), 5), "the consent form never showed");
         Click("ConsentAgree");
-        RunUntilScene(nameof(Scenes.SplashScreen), 2);
+        RunUntilScene(GameScenes.IntroDrive, 2);
+        Run(0.5f);
+        Click("SkipButton");
+        RunUntilScene(nameof(Scenes.SplashScreen), 4);
         RunUntilScene(nameof(Scenes.MainMenu), 4);
         Run(0.3f);
         Click("ClaimReward");
@@ -47,7 +50,7 @@ public sealed class NewPlayerFlowTests : MenuTest
         Assert.Equal(EnvironmentEnum.SUNNY, game.currentSelectedEnvironment);
         Assert.Equal(0, game.CurrentPlayer);
         Assert.Equal(1, game.CurrentLevel);
-        Assert.Equal(12, GameManager.totalLevelsCount);
+        Assert.Equal(16, GameManager.totalLevelsCount);
         Run(1f);
         Assert.Equal(
         [
@@ -96,7 +99,7 @@ public sealed class NewPlayerFlowTests : MenuTest
         Assert.Equal(["https://example.org/privacy", ConsentScene.DefaultTermsUrl], Links.Opened);
         Tap(Key.Enter);
         Assert.Equal(1, PlayerPrefs.GetInt("Consent"));
-        RunUntilScene(nameof(Scenes.SplashScreen), 1);
+        RunUntilScene(GameScenes.IntroDrive, 1);
     }
 
     private static string RepoRoot()

@@ -68,7 +68,7 @@ public class SceneryUtilityTests : ZigzagTest
     {
         var host = StartZigzag();
         host.StepSeconds(1f);
-        Assert.Empty(Log.Lines().Where(l => l.Level != LogLevel.Info));
+        Assert.DoesNotContain(Log.Lines(), l => l.Level != LogLevel.Info);
         Assert.Equal("Zigzag", host.ActiveSceneName);
         Assert.True(ZIRTouchSystem.Of(host.Engine).TriggerCount > 20);
     }

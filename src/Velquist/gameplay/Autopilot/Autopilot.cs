@@ -7,8 +7,8 @@ namespace Velquist;
 /// <summary>
 /// Part of every level scene: with <see cref="AutopilotSettings.Enabled"/> (--autopilot) it
 /// drives the player's vehicle round the level's route as soon as the start gives the driver
-/// control, and in monster-truck levels first walks the driver to a truck. Stops when the level
-/// is won or lost.
+/// control, and in monster-truck levels walks the driver to a truck not yet used whenever they are
+/// on foot. Stops when the level is won or lost.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -30,10 +30,17 @@ public sealed class Autopilot : Component
             if (_driver) _driver!.Release();
             return;
         }
-        var vehicle = controller!.player;
+        // Monster trucks: the driver is on foot whenever the walker is shown, at the start and after each truck goal.
+        var human = controller!.Humanplayer;
+        if (human && human!.ActiveInHierarchy && human.GetComponent<ThirdPersonCharacter>() is { } walker)
+        {
+            WalkToTruck(walker);
+            return;
+        }
+        var vehicle = controller.player;
         if (!vehicle || !vehicle!.ActiveInHierarchy) return;
         if (vehicle.GetComponent<CarController>() is { } car) Drive(car);
-        else if (vehicle.GetComponent<ThirdPersonCharacter>() is { } walker) WalkToTruck(walker);
+        else if (vehicle.GetComponent<ThirdPersonCharacter>() is { } other) WalkToTruck(other);
     }
 
     private void Drive(CarController car)
@@ -47,7 +54,7 @@ public sealed class Autopilot : Component
         _driver.Begin();
     }
 
-    /// <summary>Monster trucks: the driver walks to the nearest truck's enter zone.</summary>
+    /// <summary>Monster trucks: the driver walks to the nearest enter zone still shown (a used truck's zone is hidden).</summary>
     private void WalkToTruck(ThirdPersonCharacter walker)
     {
         _walker = walker;

@@ -8,7 +8,7 @@ namespace Velquist;
 /// Drives the car it sits on along a level's route through the car's external inputs: steers
 /// at a point a little ahead on the route (pure pursuit), holds each waypoint's target speed and
 /// brakes in time for slower ones, keeps the wheel straight in the air, and backs out when stuck.
-/// Lets go for good once the car's driver control is taken away (the finish does that).
+/// Lets go for good once the car's driver control is taken away or its hand brake pulled (finishes and goals do that).
 /// </summary>
 public sealed class AutopilotDriver : Component
 {
@@ -56,8 +56,9 @@ public sealed class AutopilotDriver : Component
     protected override void FixedUpdate()
     {
         if (!IsDriving || Route == null || Route.Count == 0) return;
-        // The finish brakes the car by taking the driver's control: from then on it is not ours.
-        if (!_car.CanControl)
+        // The finish brakes the car by taking the driver's control, a truck goal by pulling the
+        // hand brake (which the autopilot never does): from then on it is not ours.
+        if (!_car.CanControl || _car.HandBrakeInput > 0.5f)
         {
             IsDriving = false;
             return;

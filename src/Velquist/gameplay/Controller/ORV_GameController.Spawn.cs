@@ -72,7 +72,7 @@ public partial class ORV_GameController
             yield break;
         }
         yield return SceneManager.LoadSceneAsync(position, LoadSceneMode.Additive);
-        LevelSceneObjects.Resolve(level, LevelSceneObjects.LoadedAt(position), currentLevel);
+        LevelSceneObjects.Resolve(level!, LevelSceneObjects.LoadedAt(position), currentLevel);
         // The level's objects exist only now that its scene is in: place them and show the first goal.
         PlaceItems();
         ShowLevelObjects();

@@ -21,6 +21,7 @@ public class DelayedCounter : Component
     private Label? _label;
     private AudioSource? _sound;
     private int _start, _end;
+    private WaitForSecondsRealtime? _step;
 
     public bool IsCounting { get; private set; }
 
@@ -41,9 +42,11 @@ public class DelayedCounter : Component
         int step = (int)Math.Max((_end - _start) / (float)MaxSteps, 1f);
         int value = _start;
         Show(value);
+        // One wait for every step of the count (made again only if the delay was changed).
+        if (_step == null || _step.Seconds != countingDelay) _step = new WaitForSecondsRealtime(countingDelay);
         while (true)
         {
-            yield return new WaitForSecondsRealtime(countingDelay);
+            yield return _step;
             value += step;
             if (value > _end) break;
             Show(value);

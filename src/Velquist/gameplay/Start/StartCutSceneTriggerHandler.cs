@@ -14,9 +14,15 @@ public sealed class StartCutSceneTriggerHandler : Component
     public const string CrashTag = "Crash";
     public const string FinishTag = "Finish";
 
+    /// <summary>How the intro ended, if it has.</summary>
+    public enum End { None, Crash, Finish, Skipped }
+
     public SceneObject? Logo, HUD, LoadingPanel;
     public bool isTriggered;
     public CarController? controller;
+
+    /// <summary>The first ending that began; the scene's driver and cameras watch it.</summary>
+    public End Ending { get; private set; }
 
     protected override void Start()
     {
@@ -33,6 +39,7 @@ public sealed class StartCutSceneTriggerHandler : Component
             Freeze();
             isTriggered = true;
             touched.SetActive(false);
+            Begin(End.Crash);
             StartCoroutine(CrashEnding());
         }
         else if (touched.CompareTag(FinishTag))
@@ -45,14 +52,23 @@ public sealed class StartCutSceneTriggerHandler : Component
             }
             if (GetComponent<RigidBody>() is { } body) body.Drag = 2.5f;
             isTriggered = true;
+            Begin(End.Finish);
             StartCoroutine(FinishEnding());
         }
     }
 
     public void SkipCutScene()
     {
+        // A second press (button and key in one frame, or after the end began) would load twice.
+        if (Ending != End.None) return;
         Freeze();
+        Begin(End.Skipped);
         StartCoroutine(CrashEnding());
+    }
+
+    private void Begin(End ending)
+    {
+        if (Ending == End.None) Ending = ending;
     }
 
     private void Freeze()

@@ -30,8 +30,10 @@ public sealed class EnforcedAntiRoll : Component
     public bool IsInAir()
     {
         if (!playerCar) return true;
-        foreach (var wheel in playerCar!.Wheels)
-            if (wheel.IsGrounded) return false;
+        // Indexed: a foreach over the interface would allocate an enumerator every frame.
+        var wheels = playerCar!.Wheels;
+        for (int i = 0; i < wheels.Count; i++)
+            if (wheels[i].IsGrounded) return false;
         return true;
     }
 
@@ -83,11 +85,11 @@ public sealed class EnforcedAntiRoll : Component
             if (Physics.Raycast(origin, -Vector3.UnitY, 100f, groundLayer, out PhysicsHit hit, ignore: body))
             {
                 timeToLand = MathF.Sqrt(2f * hit.Distance / Gravity);
-                Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
-                forward.Y = 0f;
-                Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
-                if (forward.LengthSquared() > 1e-6f) targetPitch = 90f - Angle(hit.Normal, forward);
-                targetRoll = Angle(hit.Normal, right) - 90f;
+                // Both measured along the level heading: against the car's own rolled right side the
+                // roll target would shrink as the car rolls, and it would settle at half a bank.
+                Quaternion heading = MathUtil.FromEuler(0f, euler.Y, 0f);
+                targetPitch = 90f - Angle(hit.Normal, Vector3.Transform(Vector3.UnitZ, heading));
+                targetRoll = Angle(hit.Normal, Vector3.Transform(Vector3.UnitX, heading)) - 90f;
             }
             float k = timeToLand > 0f ? elapsedTime / timeToLand : 1f;
             float pitch = LerpAngle(euler.X, targetPitch, k);

@@ -3,8 +3,8 @@ using Velquist.Platform;
 namespace Velquist;
 
 /// <summary>
-/// The volume under the track: falling in loses the level (through the revive offer, where the
-/// gameplay scene has one), except in free driving, where the vehicle is put back on the road.
+/// The volume under the track. Free driving puts the vehicle back on the road; the monster-truck
+/// run loses at once; every other mode offers the revive (losing when there is no offer to make).
 /// </summary>
 public sealed class LevelFailTrigger : Component
 {
@@ -13,14 +13,23 @@ public sealed class LevelFailTrigger : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (playerTriggered || !PlayerBodies.IsPlayer(other)) return;
-        if (GameManager.Instance.currentGameMode == GameMode.FREE)
+        var game = GameManager.Instance;
+        switch (game.currentGameMode)
         {
-            GameManager.CustomDebugLog("Resetting player car...");
-            var controller = ORV_GameController.instance;
-            if (controller) controller!.ResetPlayerCar();
-            else Log.Warning("LevelFailTrigger: no gameplay controller to reset the car");
+            case GameMode.FREE:
+                GameManager.CustomDebugLog("Resetting player car...");
+                var controller = ORV_GameController.instance;
+                if (controller) controller!.ResetPlayerCar();
+                else Log.Warning("LevelFailTrigger: no gameplay controller to reset the car");
+                break;
+            case GameMode.Monster_Truck:
+                // A revive puts the driven truck back; the driver on foot, who falls here too, has none.
+                if (game.GameStatus != ORV_GameController.CompleteStatus) game.GameLoose(0);
+                break;
+            default:
+                ReviveOfferWall.OfferOrLose(0);
+                break;
         }
-        else ReviveOfferWall.OfferOrLose(0);
         // Each of the car's colliders comes in; one hit is enough for half a second.
         playerTriggered = true;
         Invoke(nameof(ResetTrigger), 0.5f);

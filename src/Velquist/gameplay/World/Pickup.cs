@@ -31,6 +31,8 @@ public sealed class Pickup : Component
 
     private AudioSource? _audio;
     private bool _taken;
+    // A car of several colliders passes once, also through a pickup that stays.
+    private readonly VolumeOccupants _occupants = new();
 
     protected override void Start()
     {
@@ -38,10 +40,14 @@ public sealed class Pickup : Component
         gameController = ORV_GameController.instance;
     }
 
+    protected override void OnDisable() => _occupants.Clear();
+
+    protected override void OnTriggerExit(Collider other) => _occupants.Exit(PlayerBodies.RootOf(other));
+
     protected override void OnTriggerEnter(Collider other)
     {
-        // A car of several colliders touches once: the pickup is gone after the first.
-        if (_taken || !PlayerBodies.IsPlayer(other, tagToCompareEnterVolume)) return;
+        var root = PlayerBodies.RootOf(other);
+        if (_taken || !root.CompareTag(tagToCompareEnterVolume) || !_occupants.Enter(root)) return;
         if (_audio && impactFx != null) _audio!.PlayOneShot(impactFx);
         Invoke(nameof(PlayVoiceOver), 0.2f);
         switch (pickupType)
@@ -79,6 +85,8 @@ public sealed class Pickup : Component
     private void SetLive(bool live)
     {
         _taken = !live;
+        // With its volume off it hears no exits: whoever is inside comes in afresh once it is back.
+        _occupants.Clear();
         foreach (var c in GetComponents<Collider>()) c.Enabled = live;
         foreach (var r in SceneObject.GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = live;
     }

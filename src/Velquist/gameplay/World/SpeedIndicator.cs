@@ -9,6 +9,9 @@ public sealed class SpeedIndicator : Component
 {
     private const string Unit = " <size=48>kmph</size>";
 
+    /// <summary>The texts of every speed a vehicle reaches, made once, so driving builds no strings.</summary>
+    private static readonly string[] Texts = Enumerable.Range(0, 400).Select(s => s + Unit).ToArray();
+
     private Label? _label;
     private CarController? _car;
     private int _shown = -1;
@@ -23,9 +26,14 @@ public sealed class SpeedIndicator : Component
             if (!_car) return;
         }
         int speed = (int)_car!.SpeedKmh;
-        // The text changes only when the number does, so steady driving builds no strings.
+        // The text changes only when the number does.
         if (speed == _shown || !_label) return;
         _shown = speed;
-        _label!.Text = speed + Unit;
+        _label!.Text = TextOf(speed);
+    }
+
+    private static string TextOf(int speed)
+    {
+        return (uint)speed < (uint)Texts.Length ? Texts[speed] : speed + Unit;
     }
 }

@@ -11,7 +11,8 @@ namespace Velquist;
 /// <summary>
 /// A finish: the player's vehicle driving in completes the objective (or, with the rewarded
 /// interstitial switched on, starts the rewarded finish) and is braked to a stop. In monster-truck
-/// levels the intermediate goals (pointer 0 to 2) send the driver back to the start on foot instead.
+/// levels the intermediate goals (pointer 0 to 2) send the driver back to the start on foot instead,
+/// once each: a used goal hides itself.
 /// </summary>
 public sealed class Target : Component
 {
@@ -30,6 +31,7 @@ public sealed class Target : Component
     public static Target? instance { get; private set; }
 
     private readonly VolumeOccupants _occupants = new();
+    private bool _spent;
 
     protected override void Start() => instance = this;
 
@@ -65,6 +67,9 @@ public sealed class Target : Component
         }
         else if (pointer <= 2)
         {
+            // An intermediate goal serves one truck.
+            if (_spent) return;
+            _spent = true;
             Brake(playerCar ? playerCar : car);
             StartCoroutine(BackOnFoot());
         }
@@ -118,8 +123,14 @@ public sealed class Target : Component
     {
         yield return new WaitForSecondsRealtime(2f);
         var controller = Controller();
-        if (ScreenFader.Instance is { } fader && controller) fader.FadeInOut(1f, 0.25f, controller!.activescndtruck, null);
-        else controller?.activescndtruck();
+        void Swap()
+        {
+            controller?.activescndtruck();
+            // Out of the way, so that the next truck drives on past it.
+            SceneObject.SetActive(false);
+        }
+        if (ScreenFader.Instance is { } fader && controller) fader.FadeInOut(1f, 0.25f, Swap, null);
+        else Swap();
     }
 
     private static ORV_GameController? Controller()

@@ -14,6 +14,9 @@ namespace Velquist.SceneBuilders;
 public static class LevelSceneBuilder
 {
     public const string RouteName = "Route";
+    /// <summary>Of the three trucks, all but the last stop at a goal on the way.</summary>
+    public const int TruckGoals = 2;
+    public const string TruckGoalSuffix = "_TruckGoal";
 
     /// <summary>The builder of career-family level <paramref name="level"/>'s scene, or null when no file ships for it.</summary>
     public static Action<Scene>? ForCareer(int level) => LevelLibrary.Ships(gt: false, level) ? _ => Build(gt: false, level) : null;
@@ -29,11 +32,17 @@ public static class LevelSceneBuilder
             Log.Error($"{(gt ? "GT level" : "Level")} {level} is unavailable: {LevelLibrary.Problem(gt ? GameMode.GT_STUNTS : GameMode.CAREER, level)}");
             return;
         }
-        Build(file, GameManager.Instance.currentSelectedEnvironment);
+        var game = GameManager.Instance;
+        Build(file, game.currentSelectedEnvironment, truckGoals: !gt && game.currentGameMode == GameMode.Monster_Truck);
     }
 
-    /// <summary>Builds the level into the scene being loaded; returns its root.</summary>
-    public static SceneObject Build(LevelFile level, EnvironmentEnum environment)
+    /// <summary>
+    /// Builds the level into the scene being loaded; returns its root. With
+    /// <paramref name="truckGoals"/> (monster trucks) the first <see cref="TruckGoals"/> checkpoints
+    /// also stop a truck each: every truck sets off from the start, all but the last end at a goal,
+    /// and the last drives to the finish.
+    /// </summary>
+    public static SceneObject Build(LevelFile level, EnvironmentEnum environment, bool truckGoals = false)
     {
         var layout = level.Layout;
         var looks = TrackLooks.For(Enum.IsDefined(environment) ? environment : EnvironmentEnum.SUNNY);
@@ -50,6 +59,7 @@ public static class LevelSceneBuilder
         var pieces = new TrackBuilder(looks, track.Transform, groundY);
         var things = new TrackMarkers(looks, markers.Transform);
         float width = 12f;
+        int goals = 0;
         foreach (var placed in layout.Pieces)
         {
             var piece = placed.Piece;
@@ -61,6 +71,7 @@ public static class LevelSceneBuilder
             {
                 case PieceKind.Checkpoint:
                     things.Checkpoint(piece.Name, placed.Start, width);
+                    if (truckGoals && goals < TruckGoals) things.TruckGoal(piece.Name + TruckGoalSuffix, goals++, placed.Start, width);
                     break;
                 case PieceKind.Gate:
                     things.Gate(piece.Name, placed.Start, width);

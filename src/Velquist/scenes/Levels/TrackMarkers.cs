@@ -79,13 +79,40 @@ internal sealed class TrackMarkers
             a.Clip = ClipLibrary.Get(ClipLibrary.Go);
             a.PlayOnAwake = false;
         });
-        line.AddComponent<Target>(t => t.Sparkls = sparkles);
+        line.AddComponent<Target>(t =>
+        {
+            t.Sparkls = sparkles;
+            t.pointer = Target.FinalPointer;
+        });
         line.AddComponent<finaltriger>(f =>
         {
             f.confittisnd = sound;
             f.Confetti = ClipLibrary.Get(ClipLibrary.ConfettiPop);
         });
 
+        Beacon(name, at, width);
+    }
+
+    /// <summary>
+    /// A monster-truck stop on a checkpoint (<paramref name="pointer"/> 0 to 2): the truck that
+    /// reaches it is braked and the driver walks back for the next truck. Marked like a finish;
+    /// it hides itself once used, so the next truck drives on through.
+    /// </summary>
+    public void TruckGoal(string name, int pointer, TrackPose at, float width)
+    {
+        var goal = Beacon(name, at, width);
+        goal.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(width, GateHeight, 3f);
+            b.Center = new Vector3(0f, GateHeight / 2f, 0f);
+        });
+        goal.AddComponent<Target>(t => t.pointer = pointer);
+    }
+
+    /// <summary>A glowing column across the road with a bobbing arrow over it.</summary>
+    private SceneObject Beacon(string name, TrackPose at, float width)
+    {
         var beacon = new SceneObject(name, _parent);
         beacon.Transform.SetPositionAndRotation(at.Position, at.Rotation);
         var column = new SceneObject(name + "_Column", beacon.Transform);
@@ -96,6 +123,7 @@ internal sealed class TrackMarkers
         var pointingDown = TrackMeshes.Get("arrow", () => TrackMeshes.Turned(MeshBuilder.Cone(1.2f, 2.2f, 12), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI)));
         MeshRenderer.Attach(arrow, pointingDown, _looks.Glow);
         arrow.AddComponent<Spin>(spin => spin.bob = 0.4f);
+        return beacon;
     }
 
     /// <summary>Two posts and a banner across the road, with a trigger volume filling the opening.</summary>

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using Velquist.Ads;
+using Velquist.Platform;
+using Velquist.Platform.Services;
+using Velquist.Platform.UI;
+using Velquist.SceneBuilders;
+
+namespace Velquist.Bench;
+
+/// <summary>
+/// The gameplay scene headless with the autopilot driving career level 1: one engine frame
+/// (simulation and every component, no drawing) while the car drives, and the time to make a
+/// level's scene ready (built from its file and woken, as the controller loads it additively).
+/// </summary>
+public static class GameplayBench
+{
+    private const float Step = 0.02f;
+    /// <summary>Past the countdown the autopilot has the wheel.</summary>
+    private const float DrivingAfter = 11f;
+    private const int Frames = 600;
+
+    public static void Run()
+    {
+        Log.EchoToStandardError = false;
+        string dataDir = Path.Combine(Path.GetTempPath(), "velquist-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        try
+        {
+            LevelReady(dataDir);
+            Frame(dataDir);
+        }
+        finally
+        {
+            AutopilotSettings.Enabled = false;
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    private static Engine Setup(string dataDir)
+    {
+        DataDirectory.Path = dataDir;
+        PlayerPrefs.Reopen();
+        WallClock.UseSystem();
+        var engine = Engine.Reset();
+        GameManager.ResetForTests();
+        SaveData.Instance = new SaveData();
+        AdsStatics.ResetForTests();
+        Services.Reset(ServiceSettings.Defaults());
+        ORV_GameController.lastSpawnPoint = null;
+        GameScenes.Register(engine);
+        LevelTables.Use(null, null);
+        new SceneObject("FirebaseAnalytics").AddComponent<FirebaseAnalytics>();
+        FirebaseAnalytics.isReady = true;
+        engine.AddSystem(new UIInputSystem());
+        AutopilotSettings.Enabled = true;
+        var game = GameManager.Instance;
+        game.Initialized = true;
+        game.currentGameMode = GameMode.CAREER;
+        game.CurrentLevel = 1;
+        return engine;
+    }
+
+    /// <summary>Runs "GamePlay" until the countdown is over and the autopilot drives.</summary>
+    private static void StartDriving(Engine engine)
+    {
+        // A won level moves the career on: drive level 1 again.
+        GameManager.Instance.currentGameMode = GameMode.CAREER;
+        GameManager.Instance.CurrentLevel = 1;
+        engine.LoadSceneNow("GamePlay");
+        for (float t = 0f; t < DrivingAfter; t += Step) engine.Frame(Step);
+        for (float t = 0f; t < 10f && !Driving; t += Step) engine.Frame(Step);
+        if (!Driving) throw new InvalidOperationException("the autopilot never took the wheel of level 1");
+    }
+
+    private static bool LevelOver => GameManager.Instance.GameStatus is ORV_GameController.CompleteStatus or GameManager.LooseStatus;
+
+    private static AutopilotDriver? Driver => ORV_GameController.instance?.player?.GetComponent<AutopilotDriver>();
+
+    private static bool Driving => Driver is { IsDriving: true } && !LevelOver;
+
+    private static void Frame(string dataDir)
+    {
+        var engine = Setup(dataDir);
+        StartDriving(engine);
+        var times = new List<double>(Frames);
+        long bytes = 0;
+        int allocating = 0;
+        int reloads = 0;
+        double speed = 0;
+        while (times.Count < Frames)
+        {
+            if (!Driving)
+            {
+                reloads++;
+                StartDriving(engine);
+                continue;
+            }
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            engine.Frame(Step);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            bytes += b;
+            if (b > 0) allocating++;
+            times.Add(ms);
+            speed += Driver?.Car.SpeedKmh ?? 0f;
+        }
+        times.Sort();
+        double median = times[times.Count / 2], p95 = times[(int)(times.Count * 0.95)];
+        string budget = $"  budget 1 ms: {(median <= 1.0 ? "met" : "MISSED")}";
+        Console.WriteLine($"{"gameplay: engine frame, autopilot on level 1",-44} median {median,8:F4} ms  p95 {p95,8:F4} ms  {bytes / (double)times.Count,10:F1} B/frame{budget}");
+        Console.WriteLine($"  {allocating} of {times.Count} frames allocated anything");
+        Console.WriteLine($"  the car drove at {speed / times.Count:F0} km/h on average; the level was loaded again {reloads} time(s)");
+        foreach (var line in Log.Lines())
+            if (line.Level == LogLevel.Error) Console.WriteLine($"  logged: {line}");
+    }
+
+    /// <summary>Level 1's scene loaded additively, as the controller does, until its objects have started.</summary>
+    private static void LevelReady(string dataDir)
+    {
+        var engine = Setup(dataDir);
+        engine.Catalogue.Register(100, "BenchEmpty", _ => { });
+        engine.LoadSceneNow("BenchEmpty");
+        int position = ORV_GameController.LevelScenePosition(GameMode.CAREER, 1);
+
+        const int warmRuns = 10;
+        var warm = new double[warmRuns];
+        double cold = 0;
+        for (int run = 0; run <= warmRuns; run++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            var op = SceneManager.LoadSceneAsync(position, LoadSceneMode.Additive);
+            while (!op.IsDone) engine.Frame(Step);
+            engine.Frame(Step); // starts run in the next frame
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (run == 0) cold = ms;
+            else warm[run - 1] = ms;
+
+            SceneManager.UnloadSceneAsync(position);
+            engine.Frame(Step);
+            engine.Frame(Step);
+        }
+        Array.Sort(warm);
+        double median = warm[warmRuns / 2];
+        string Met(double ms) => ms <= 500 ? "met" : "MISSED";
+        Console.WriteLine($"{"gameplay: level 1 scene ready, cold",-44} {cold,8:F1} ms  budget 500 ms: {Met(cold)}");
+        Console.WriteLine($"{"gameplay: level 1 scene ready, warm",-44} median {median,8:F1} ms  budget 500 ms: {Met(median)}");
+    }
+}
