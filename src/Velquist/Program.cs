@@ -32,6 +32,7 @@ if (options.Script != null)
 
 var engine = Engine.Reset();
 GameScenes.Register(engine);
+SettingsWindow.ApplyStoredSettings();
 var start = options.Scene ?? GameScenes.StartScene;
 if (!engine.Catalogue.TryGetPosition(start, out _))
 {

@@ -10,8 +10,10 @@ using EngineCamera = Velquist.Platform.Rendering.Camera;
 using EngineColor = Velquist.Platform.Color;
 using CameraClear = Velquist.Platform.Rendering.CameraClear;
 using MeshRenderer = Velquist.Platform.Rendering.MeshRenderer;
+using EngineMaterial = Velquist.Platform.Rendering.Material;
 using RenderRegistry = Velquist.Platform.Rendering.RenderRegistry;
 using RenderSettings = Velquist.Platform.Rendering.RenderSettings;
+using QualitySettings = Velquist.Platform.Rendering.QualitySettings;
 using LightingSettings = Velquist.Platform.Rendering.LightingSettings;
 using SkySettings = Velquist.Platform.Rendering.SkySettings;
 using Frustum = Velquist.Platform.Rendering.Frustum;
@@ -35,9 +37,10 @@ public struct RenderStats
 /// Draws the engine's 3D world, then the UI. Every enabled camera draws in ascending depth into
 /// its viewport: clear (sky, colour, depth or nothing), opaque meshes front to back without
 /// blending, contact shadows, transparent meshes back to front without depth writes, then
-/// particles. Only what is inside a camera's view and culling mask is drawn. The lists come
-/// from the engine's <see cref="RenderRegistry"/> and reusable arrays, so a steady frame
-/// allocates nothing. Create after the window is open.
+/// particles, and last the camera's image effect, if it has one; the camera's listeners hear
+/// before and after it draws. Only what is inside a camera's view and culling mask is drawn.
+/// The lists come from the engine's <see cref="RenderRegistry"/> and reusable arrays, so a
+/// steady frame allocates nothing. Create after the window is open.
 /// </summary>
 public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
 {
@@ -155,6 +158,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         int w = x1 - x0, h = y1 - y0;
         if (w < 1 || h < 1) return;
         stats.Cameras++;
+        cam.NotifyBeforeDraw();
 
         LightingSettings lighting = sceneLighting;
         SkySettings sky = sceneSky;
@@ -163,6 +167,11 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         {
             lighting = look.Lighting;
             sky = look.Sky;
+        }
+        else
+        {
+            // Read again per camera: a camera may switch the fog for its own view alone.
+            lighting.FogEnabled = RenderSettings.Fog;
         }
 
         var t = cam.Transform;
@@ -220,9 +229,19 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        if (cam.ImageEffect is { } effect) DrawImageEffect(effect, x0, y0, w, h);
         RL.EndScissorMode();
         Array.Clear(_opaque, 0, opaque);
         Array.Clear(_transparent, 0, transparent);
+        cam.NotifyAfterDraw();
+    }
+
+    /// <summary>The camera's full-screen material over its finished picture: its colour and alpha across the viewport.</summary>
+    private static void DrawImageEffect(EngineMaterial effect, int x, int y, int w, int h)
+    {
+        var c = effect.Color.ToRgba();
+        if (c.A == 0) return;
+        RL.DrawRectangle(x, y, w, h, new Color(c.R, c.G, c.B, c.A));
     }
 
     private void Clear(EngineCamera cam, int x, int y, int w, int h, in SkySettings sky, Vector3 eye, Vector3 forward, Vector3 up)
@@ -269,7 +288,13 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
                 stats.MeshesCulled++;
                 continue;
             }
-            var item = new DrawItem { Renderer = r, Distance = Vector3.DistanceSquared(center, eye) };
+            float distance = Vector3.DistanceSquared(center, eye);
+            if (!QualitySettings.Draws(extents.Length(), distance))
+            {
+                stats.MeshesCulled++;
+                continue;
+            }
+            var item = new DrawItem { Renderer = r, Distance = distance };
             if (material.Transparent)
             {
                 if (transparent == _transparent.Length) Array.Resize(ref _transparent, transparent * 2);

@@ -58,7 +58,7 @@ public sealed class ContactShadows
             _ground.Clear();
         }
         float strength = Math.Clamp(RenderSettings.ShadowStrength, 0f, 1f);
-        if (strength <= 0f) return Blobs;
+        if (strength <= 0f || !QualitySettings.ContactShadows) return Blobs;
         float maxSize = RenderSettings.ShadowMaxSize, reach = RenderSettings.ShadowDistance;
 
         var renderers = registry.Renderers;

@@ -1,4 +1,5 @@
 using Velquist.Platform;
+using Velquist.Platform.Rendering;
 
 namespace Velquist;
 
@@ -39,6 +40,7 @@ public static class DisplaySettings
             return;
         }
         QualityLevel = level;
+        QualitySettings.Level = level;
     }
 
     public static void SetResolution(int width, int height, bool fullScreen)
@@ -56,6 +58,7 @@ public static class DisplaySettings
     internal static void ResetForTests()
     {
         QualityLevel = High;
+        QualitySettings.Level = High;
         RequestedResolution = null;
         ApplyResolution = null;
     }

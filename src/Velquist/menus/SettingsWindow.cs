@@ -57,6 +57,13 @@ public sealed class SettingsWindow : Component
         PlayerPrefs.SetInt(QualityKey, index);
     }
 
+    /// <summary>The quality and volume the player chose last time, applied at launch before any screen draws or plays.</summary>
+    public static void ApplyStoredSettings()
+    {
+        if (PlayerPrefs.HasKey(QualityKey)) DisplaySettings.SetQualityLevel(PlayerPrefs.GetInt(QualityKey), applyExpensiveChanges: true);
+        if (PlayerPrefs.HasKey(VolumeKey)) AudioSettings.MasterVolume = Math.Clamp(PlayerPrefs.GetFloat(VolumeKey), 0f, 1f);
+    }
+
     public void SetVolume()
     {
         if (volumeSlider) AudioSettings.MasterVolume = volumeSlider!.Value;

@@ -12,6 +12,7 @@ public class ContactShadowTests : EngineTest
     public override void Dispose()
     {
         RenderSettings.Reset();
+        QualitySettings.Level = QualitySettings.High;
         base.Dispose();
     }
 
@@ -40,6 +41,16 @@ public class ContactShadowTests : EngineTest
         Assert.Equal(4f, blob.Center.Z, 3);
         Assert.InRange(blob.Center.Y, 0f, 0.1f);
         Assert.True(blob.Radius.X >= 1f && blob.Alpha > 0f);
+    }
+
+    [Theory]
+    [InlineData(QualitySettings.Low, 0)]
+    [InlineData(QualitySettings.Medium, 1)]
+    public void Low_quality_draws_no_contact_shadows(int level, int blobs)
+    {
+        Solid("Crate", new Vector3(2, 2, 2), new Vector3(3, 1, 4));
+        QualitySettings.Level = level;
+        Assert.Equal(blobs, Collect(new ContactShadows()).Length);
     }
 
     [Fact]

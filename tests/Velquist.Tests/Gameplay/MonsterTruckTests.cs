@@ -18,6 +18,7 @@ public class MonsterTruckTests : GameplayTest
         Assert.All(c.MonsterTruck, t => Assert.False(t.ActiveSelf));
         Assert.All(c.Triggerpos, z => Assert.True(z.ActiveSelf));
         Assert.False(IsShown(c.sedanCam));
+        Assert.Equal(ORV_GameController.WalkToTruckInstruction, c.Game_Elements.InstructionText!.Text);
 
         VehicleHandling.Place(c.Humanplayer, c.Triggerpos[1].Transform.Position, Quaternion.Identity);
         Run(0.2f);
@@ -26,11 +27,13 @@ public class MonsterTruckTests : GameplayTest
         Assert.False(c.Humanplayer.ActiveSelf || c.DummyTruck[1].ActiveSelf || c.Triggerpos[1].ActiveSelf);
         Assert.True(IsShown(c.Sedancamera) && IsShown(c.Sedancontroller));
         Assert.True(CarController.Player is { CanControl: true });
+        Assert.Equal("Reach finish 0", c.Game_Elements.InstructionText!.Text);
 
         c.activescndtruck(); // what an intermediate goal does behind the fade
         Assert.True(c.Humanplayer.ActiveSelf);
         Assert.False(c.player.ActiveSelf || IsShown(c.Sedancamera));
         Assert.Equal(spawn, c.Humanplayer.Transform.Position);
+        Assert.Equal(ORV_GameController.WalkToTruckInstruction, c.Game_Elements.InstructionText!.Text);
     }
 
     /// <summary>Where on the ground, to a decimetre (bodies settle after a spawn).</summary>

@@ -62,7 +62,7 @@ public sealed class SettingsTests : MenuTest
         Show(window);
         Click("low");
         Assert.Equal(0, PlayerPrefs.GetInt(SettingsWindow.QualityKey));
-        Assert.Equal(0, DisplaySettings.QualityLevel);
+        Assert.Equal((0, 0), (DisplaySettings.QualityLevel, Velquist.Platform.Rendering.QualitySettings.Level));
         Click("leftHand");
         PlayerPrefs.Reopen();
         Assert.Equal(1, PlayerPrefs.GetInt(SettingsWindow.LeftHandedKey));
@@ -117,5 +117,14 @@ public sealed class SettingsTests : MenuTest
         Host.Engine.LoadSceneNow(nameof(Scenes.GamePlay));
         Run(0.1f);
         Assert.False(music);
+    }
+
+    [Fact]
+    public void The_stored_quality_and_volume_apply_at_launch()
+    {
+        PlayerPrefs.SetInt(SettingsWindow.QualityKey, 0);
+        PlayerPrefs.SetFloat(SettingsWindow.VolumeKey, 0.25f);
+        SettingsWindow.ApplyStoredSettings();
+        Assert.Equal((0, 0.25f), (Velquist.Platform.Rendering.QualitySettings.Level, Velquist.Platform.Audio.AudioSettings.MasterVolume));
     }
 }

@@ -26,6 +26,29 @@ public sealed class Camera : Component
     public Vector4 Viewport { get; set; } = new(0, 0, 1, 1);
     /// <summary>Sky, sun, ambient and fog this camera uses instead of the scene's (previews of other environments).</summary>
     public SkyPreset? SkyOverride { get; set; }
+    /// <summary>
+    /// A full-screen material laid over this camera's finished image, across its viewport: its
+    /// colour, with its alpha, tints the picture. None by default.
+    /// </summary>
+    public Material? ImageEffect { get; set; }
+
+    /// <summary>Raised just before this camera draws: the place to change the scene's look (fog) for this camera alone.</summary>
+    public event Action<Camera>? BeforeDraw;
+    /// <summary>Raised once this camera's image, image effect included, is finished: put back what <see cref="BeforeDraw"/> changed.</summary>
+    public event Action<Camera>? AfterDraw;
+
+    /// <summary>Renderers call this just before drawing the camera's view.</summary>
+    public void NotifyBeforeDraw() => Raise(BeforeDraw, "before-draw");
+
+    /// <summary>Renderers call this when the camera's view is finished.</summary>
+    public void NotifyAfterDraw() => Raise(AfterDraw, "after-draw");
+
+    private void Raise(Action<Camera>? handlers, string what)
+    {
+        if (handlers == null) return;
+        try { handlers(this); }
+        catch (Exception e) { Log.Exception(e, $"{what} listener of {this}"); }
+    }
 
     /// <summary>The enabled camera tagged "MainCamera" of lowest depth, else the enabled camera of lowest depth.</summary>
     public static Camera? Main

@@ -35,6 +35,23 @@ public partial class ORV_GameController
             Show(Triggerpos[i], true);
         }
         StartCoroutine(playeractive());
+        ShowOnFootInstruction(true);
+    }
+
+    public const string WalkToTruckInstruction = "Walk to a monster truck to climb in!";
+    private string? _drivingInstruction;
+
+    /// <summary>On foot the instruction says where to go; in a truck the level's own instruction is back.</summary>
+    private void ShowOnFootInstruction(bool onFoot)
+    {
+        var label = Game_Elements.InstructionText;
+        if (!label) return;
+        if (onFoot)
+        {
+            if (label!.Text != WalkToTruckInstruction) _drivingInstruction = label.Text;
+            label.Text = WalkToTruckInstruction;
+        }
+        else if (_drivingInstruction != null) label!.Text = _drivingInstruction;
     }
 
     private static void MoveTo(SceneObject[] objects, int index, Vector3 position)
@@ -69,6 +86,7 @@ public partial class ORV_GameController
         player = MonsterTruck[i];
         VehicleHandling.GiveControl(player);
         OnVehicleChanged();
+        ShowOnFootInstruction(false);
     }
 
     /// <summary>Back on foot at the level's spawn point (called while the screen is black).</summary>
@@ -82,5 +100,6 @@ public partial class ORV_GameController
         var spawn = CurrentLevelData?.playerSpawnPoint;
         if (Humanplayer && spawn != null)
             VehicleHandling.Place(Humanplayer!, spawn.Position, spawn.Rotation);
+        ShowOnFootInstruction(true);
     }
 }

@@ -71,8 +71,9 @@ public partial class ORV_GameController
             SceneManager.LoadScene(nameof(Scenes.LevelSelection));
             yield break;
         }
+        if (level == null) yield break; // ruled out above; says so to the compiler
         yield return SceneManager.LoadSceneAsync(position, LoadSceneMode.Additive);
-        LevelSceneObjects.Resolve(level!, LevelSceneObjects.LoadedAt(position), currentLevel);
+        LevelSceneObjects.Resolve(level, LevelSceneObjects.LoadedAt(position), currentLevel);
         // The level's objects exist only now that its scene is in: place them and show the first goal.
         PlaceItems();
         ShowLevelObjects();

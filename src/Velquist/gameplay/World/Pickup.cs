@@ -31,13 +31,17 @@ public sealed class Pickup : Component
 
     private AudioSource? _audio;
     private bool _taken;
-    // A car of several colliders passes once, also through a pickup that stays.
+    private MeshRenderer[] _looks = [];
+    // A car of several colliders passes once, also through a pickup that stays. The volume stays
+    // on while the pickup is gone (switching it off would rebuild its body on every coin), so who
+    // is inside is always known and only a fresh entry after the respawn collects it again.
     private readonly VolumeOccupants _occupants = new();
 
     protected override void Start()
     {
         _audio = GetComponent<AudioSource>();
         gameController = ORV_GameController.instance;
+        _looks = SceneObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
     }
 
     protected override void OnDisable() => _occupants.Clear();
@@ -47,7 +51,7 @@ public sealed class Pickup : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var root = PlayerBodies.RootOf(other);
-        if (_taken || !root.CompareTag(tagToCompareEnterVolume) || !_occupants.Enter(root)) return;
+        if (!root.CompareTag(tagToCompareEnterVolume) || !_occupants.Enter(root) || _taken) return;
         if (_audio && impactFx != null) _audio!.PlayOneShot(impactFx);
         Invoke(nameof(PlayVoiceOver), 0.2f);
         switch (pickupType)
@@ -72,7 +76,7 @@ public sealed class Pickup : Component
         if (respawnAfterTime) Invoke(nameof(Respawn), respawnDuration);
     }
 
-    /// <summary>Takes the pickup out of play: its volume and its look switch off.</summary>
+    /// <summary>Takes the pickup out of play: it stops counting and its look switches off.</summary>
     public void DestroyThis() => SetLive(false);
 
     public void Respawn() => SetLive(true);
@@ -85,10 +89,8 @@ public sealed class Pickup : Component
     private void SetLive(bool live)
     {
         _taken = !live;
-        // With its volume off it hears no exits: whoever is inside comes in afresh once it is back.
-        _occupants.Clear();
-        foreach (var c in GetComponents<Collider>()) c.Enabled = live;
-        foreach (var r in SceneObject.GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = live;
+        if (_looks.Length == 0) _looks = SceneObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+        foreach (var r in _looks) r.Enabled = live;
     }
 
     private ORV_GameController? Controller()

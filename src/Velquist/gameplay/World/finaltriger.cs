@@ -6,7 +6,9 @@ using Velquist.Platform.Effects;
 namespace Velquist;
 
 /// <summary>At the end of the course: a pop, then confetti in front of the driving camera (its first child) for two seconds.</summary>
+#pragma warning disable CS8981 // the scenes know the end-of-course trigger by this name
 public sealed class finaltriger : Component
+#pragma warning restore CS8981
 {
     public AudioSource? confittisnd;
     public SceneObject? Maincam;

@@ -253,6 +253,26 @@ internal sealed class TrackBuilder
             s.period = piece.Period;
         });
         Kerbs(obj.Transform, piece.Length, piece.Width);
+        Deck(obj.Transform, piece.Length, piece.Width);
+    }
+
+    /// <summary>The volume over a moving platform that carries the car along while it is aboard, at speed.</summary>
+    private static void Deck(Transform platform, float length, float width)
+    {
+        const float height = 2.5f;
+        var deck = new SceneObject("Deck", platform);
+        deck.Transform.LocalPosition = new Vector3(0f, TrackLayout.SlabThickness / 2f + height / 2f, 0f);
+        deck.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(width, height, length);
+        });
+        deck.AddComponent<MovingPlatform>(m =>
+        {
+            m.catchLayer = 0;
+            m.stopOnCatch = false;
+            m.catchOnce = false;
+        });
     }
 
     // ---- supports ----
