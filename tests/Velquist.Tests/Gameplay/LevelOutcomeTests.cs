@@ -1,4 +1,6 @@
 using Velquist.Platform;
+using Velquist.Platform.UI;
+using Velquist.Platform.Vehicles;
 
 namespace Velquist.Tests.Gameplay;
 
@@ -33,6 +35,45 @@ public class LevelOutcomeTests : GameplayTest
 
         Restart();
         Assert.Equal((levelAfter, 600), (SaveData.Instance.Level, SaveData.Instance.Coins));
+    }
+
+    [Fact]
+    public void A_time_trial_win_shows_the_career_panel_and_counts_on_the_time_trial_panel()
+    {
+        ShipLevels(2, () => Level(coins: 40, minutes: 5));
+        Progress(s => s.Coins = 0);
+        var c = StartLevel(GameMode.TIME_TRIAL, 1);
+        var career = c.Game_Elements.careerLevelComplete!;
+        // Counters of the time trial's own, inside the career panel.
+        var trial = new SceneObject("TimeTrialCounters", career.Transform);
+        var reward = new SceneObject("RewardValue", trial.Transform);
+        var label = reward.AddComponent<Label>();
+        reward.AddComponent<DelayedCounter>();
+        c.Game_Elements.timeTrialMode_LevelComplete = trial;
+
+        Game.TaskComplete();
+        Run(8f);
+        Assert.True(IsShown(career));
+        Assert.True(IsShown(trial));
+        Assert.Equal("40", label.Text);
+        Assert.Equal(40, SaveData.Instance.Coins);
+    }
+
+    [Theory]
+    [InlineData(GameMode.CAREER, 1, false)]
+    [InlineData(GameMode.CAREER, 3, true)]
+    [InlineData(GameMode.GT_STUNTS, 1, true)]
+    public void A_win_mutes_the_engine_and_stops_it_only_on_an_ordinary_career_level(GameMode mode, int level, bool runsOn)
+    {
+        ShipLevels(3, () => Level(), gt: mode == GameMode.GT_STUNTS);
+        StartLevel(mode, level);
+        Run(11f); // past the countdown
+        var car = CarController.Player!;
+        Assert.True(car.EngineRunning);
+        Game.TaskComplete();
+        Run(3f);
+        Assert.Equal(0f, car.MaxEngineSoundVolume);
+        Assert.Equal(runsOn, car.EngineRunning);
     }
 
     [Theory]

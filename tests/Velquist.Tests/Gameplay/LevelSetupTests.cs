@@ -44,6 +44,18 @@ public class LevelSetupTests : GameplayTest
     }
 
     [Fact]
+    public void A_level_without_objectives_says_so_at_its_first_check_not_at_the_start()
+    {
+        ShipLevels(2, () => Level(objectives: 0));
+        var c = StartLevel(GameMode.CAREER, 1);
+        const string warning = "No Objectives have been defined in the inspector !";
+        Assert.False(Log.Contains(warning));
+        Game.TaskComplete();
+        Assert.True(Log.Contains(warning, LogLevel.Warning));
+        Assert.True(c.LevelWon);
+    }
+
+    [Fact]
     public void A_level_the_mode_does_not_ship_goes_back_to_level_selection()
     {
         Ship(1, Level());

@@ -36,6 +36,30 @@ public class MonsterTruckTests : GameplayTest
         Assert.Equal(ORV_GameController.WalkToTruckInstruction, c.Game_Elements.InstructionText!.Text);
     }
 
+    [Fact]
+    public void The_start_tours_three_cameras_2_5_s_each_then_hands_over_the_on_foot_controls()
+    {
+        Ship(1, Level());
+        var c = StartLevel(GameMode.Monster_Truck, 1);
+        var tour = Component.FindObjectOfType<CountdownCameras>()!;
+        var texts = tour.countdownTexts;
+        for (int i = 0; i < 50 && !texts[0].ActiveSelf; i++) Frames(1, 0.02f);
+        Assert.True(texts[0].ActiveSelf && tour._cameras[0].SceneObject.ActiveSelf);
+        Assert.False(IsShown(c.humanplayer_controller));
+
+        Run(2.55f);
+        Assert.Equal([false, true, false, false], texts.Select(t => t.ActiveSelf));
+        Assert.True(tour._cameras[1].SceneObject.ActiveSelf);
+        Assert.False(tour._cameras[0].SceneObject.ActiveSelf);
+        Run(5.2f); // the third camera, then 0.1 s with none
+        Assert.Equal([false, false, false, true], texts.Select(t => t.ActiveSelf));
+        Assert.All(tour._cameras, cam => Assert.False(cam.SceneObject.ActiveSelf));
+        Assert.True(IsShown(c.humanplayer_controller));
+        Assert.False(IsShown(c.Game_Elements.sedanCanvas));
+        Run(2.1f);
+        Assert.All(texts, t => Assert.False(t.ActiveSelf));
+    }
+
     /// <summary>Where on the ground, to a decimetre (bodies settle after a spawn).</summary>
     private static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Z, 1));
 }

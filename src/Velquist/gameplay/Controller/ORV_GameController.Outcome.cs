@@ -64,7 +64,8 @@ public partial class ORV_GameController
         if (level == null) return;
         foreach (var objective in level.Objectives) Show(objective.FinishPoint, false);
         FinishCount = 0;
-        NextObjective();
+        // A level without goals says so at its first check, not here.
+        if (level.Objectives.Length > 0) ActivateFinishPoint();
     }
 
     public void ActivateFinishPoint()
@@ -135,8 +136,9 @@ public partial class ORV_GameController
             VehicleHandling.StopEngine(player);
             AnalyticsEvents.GameplayWin(currentLevel);
         }
-        GiveRewards(panel);
-        VehicleHandling.Silence(player);
+        GiveRewards(RewardPanel());
+        // A win only mutes the engine; it is stopped above on an ordinary level.
+        VehicleHandling.Mute(player);
         ORV_SaveLoad.SaveProgress();
         yield return new WaitForSeconds(3f);
         Time.TimeScale = 0.1f;
@@ -145,8 +147,19 @@ public partial class ORV_GameController
     /// <summary>The last playable level of the mode's table.</summary>
     private bool IsFinalLevel => currentLevel == (Mode == GameMode.GT_STUNTS ? gtStuntsPlayableLevels : PlayableLevels);
 
-    /// <summary>The panel a win shows: the final one on the last level, else the mode's own.</summary>
+    /// <summary>The panel a win shows: the final one on the last level, GT's own, else the career one.</summary>
     private SceneObject? CompletePanel()
+    {
+        var ui = Game_Elements;
+        if (IsFinalLevel) return ui.FinalComplete;
+        return Mode == GameMode.GT_STUNTS ? ui.gtStuntsMode_LevelComplete : ui.careerLevelComplete;
+    }
+
+    /// <summary>
+    /// The panel whose stars and coin counters a win animates: the mode's own, or the final one on
+    /// the last level, where the player is looking.
+    /// </summary>
+    private SceneObject? RewardPanel()
     {
         var ui = Game_Elements;
         if (IsFinalLevel) return ui.FinalComplete;

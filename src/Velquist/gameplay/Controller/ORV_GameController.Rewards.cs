@@ -33,7 +33,7 @@ public partial class ORV_GameController
         }
     }
 
-    public void GiveRewards() => GiveRewards(CompletePanel());
+    public void GiveRewards() => GiveRewards(RewardPanel());
 
     /// <summary>Pays the level's coins and counts them up on <paramref name="panel"/>.</summary>
     private void GiveRewards(SceneObject? panel)

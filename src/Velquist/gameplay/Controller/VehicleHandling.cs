@@ -42,6 +42,12 @@ public static class VehicleHandling
 
     public static void StopEngine(SceneObject? vehicle) => CarOf(vehicle)?.StopEngine();
 
+    /// <summary>Mutes the engine, which keeps running.</summary>
+    public static void Mute(SceneObject? vehicle)
+    {
+        if (CarOf(vehicle) is { } car) car.MaxEngineSoundVolume = 0f;
+    }
+
     /// <summary>Mutes the engine and stops it.</summary>
     public static void Silence(SceneObject? vehicle)
     {

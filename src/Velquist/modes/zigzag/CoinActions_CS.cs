@@ -40,6 +40,12 @@ public class CoinActions_CS : Component
     protected override void FixedUpdate()
     {
         if (!magnetInZone || magnetTrans == null || !magnetTrans.SceneObject || trans == null || thisRd == null) return;
+        // A magnet switched off (its car lost) has let go; it must touch the coin again to pull.
+        if (!magnetTrans.SceneObject.ActiveInHierarchy)
+        {
+            magnetInZone = false;
+            return;
+        }
         var toMagnet = magnetTrans.Position - trans.Position;
         float d = toMagnet.Length();
         // A coin sitting on the magnet has arrived; the pull formula would divide by zero there.

@@ -39,6 +39,8 @@ internal static class ZigzagLook
     public static readonly Material GemColor = new(new Color(0.25f, 0.85f, 1f), "zigzag gem") { Emission = new Color(0.05f, 0.3f, 0.4f) };
     public static readonly Material Gold = new(new Color(1f, 0.8f, 0.2f), "zigzag gold") { Emission = new Color(0.4f, 0.28f, 0.02f) };
     public static readonly Material Smoke = new(new Color(0.86f, 0.85f, 0.83f), "zigzag smoke");
+    public static readonly Material MagnetRed = new(new Color(0.9f, 0.12f, 0.12f), "zigzag magnet red") { Emission = new Color(0.35f, 0.02f, 0.02f) };
+    public static readonly Material Silver = new(new Color(0.86f, 0.88f, 0.92f), "zigzag silver") { Emission = new Color(0.2f, 0.2f, 0.22f) };
 
     // ---- scenery ----
     public static readonly MeshData Trunk = MeshBuilder.Cylinder(0.09f, 0.6f, 8);
@@ -89,6 +91,29 @@ internal static class ZigzagLook
         {
             if (!Paints.TryGetValue(c, out var m)) Paints[c] = m = new Material(c, "zigzag paint " + c);
             return m;
+        }
+    }
+
+    /// <summary>
+    /// A red horseshoe magnet with silver tips in the object's XY plane, arms up: a half ring
+    /// of short boxes, two straight arms and the tips.
+    /// </summary>
+    public static void Horseshoe(SceneObject parent, float radius, float thickness)
+    {
+        const int segments = 7;
+        float length = MathF.PI * radius / segments * 1.25f;
+        var bend = Box(length, thickness, thickness);
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.PI + (i + 0.5f) * MathF.PI / segments;
+            Part(parent, "Bend", bend, MagnetRed, new Vector3(radius * MathF.Cos(a), radius * MathF.Sin(a), 0f),
+                new Vector3(0f, 0f, a * 180f / MathF.PI + 90f));
+        }
+        float arm = radius * 0.8f, tip = radius * 0.6f;
+        for (int s = -1; s <= 1; s += 2)
+        {
+            Part(parent, "Arm", Box(thickness, arm, thickness), MagnetRed, new Vector3(s * radius, arm * 0.5f, 0f));
+            Part(parent, "Tip", Box(thickness * 1.06f, tip, thickness * 1.06f), Silver, new Vector3(s * radius, arm + tip * 0.5f, 0f));
         }
     }
 

@@ -64,6 +64,7 @@ public static class ZigzagScene
         {
             new ItemDrop(ZigzagTrackPieces.ScoreBlock, 4),
             new ItemDrop(ZigzagTrackPieces.Coin, 3),
+            new ItemDrop(ZigzagTrackPieces.MagnetPowerUp, 1),
             new ItemDrop(null, 5),
         };
         c.groundDetails = ZigzagTrackPieces.Scenery;

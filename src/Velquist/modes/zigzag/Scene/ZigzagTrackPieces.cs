@@ -14,15 +14,22 @@ internal static class ZigzagTrackPieces
 {
     public const string RoadTag = "Road";
     public const string CheckPointTag = "CheckPoint";
+    public const string MagnetTag = "Magnet";
+    /// <summary>How long a magnet power-up lasts on the car.</summary>
+    public const float MagnetSeconds = 8f;
 
     public static readonly Prefab GemSparkle = new("GemSparkle", () => Sparkle("GemSparkle", GemColor));
     public static readonly Prefab CoinSparkle = new("CoinSparkle", () => Sparkle("CoinSparkle", Gold));
+    public static readonly Prefab MagnetSparkle = new("MagnetSparkle", () => Sparkle("MagnetSparkle", MagnetRed));
     public static readonly Prefab Crash = new("CrashEffect", BuildCrash);
 
     public static readonly Prefab Straight = new("RoadStraight", () => Block("RoadStraight", Asphalt, straight: true));
     public static readonly Prefab Turn = new("RoadTurn", BuildTurn);
     public static readonly Prefab ScoreBlock = new("ScoreBlock", BuildScoreBlock);
     public static readonly Prefab Coin = new("Coin", BuildCoin);
+    public static readonly Prefab MagnetPowerUp = new("MagnetPowerUp", BuildMagnetPowerUp);
+    /// <summary>What the power-up puts on the car: the magnet and its badge.</summary>
+    public static readonly Prefab CarMagnet = new("CarMagnet", BuildCarMagnet);
 
     public static readonly Prefab[] Scenery =
     {
@@ -146,11 +153,59 @@ internal static class ZigzagTrackPieces
             b.soundHit = ClipLibrary.Coin;
             b.deathEffect = CoinSparkle;
         });
+        // A carried magnet pulls coins in.
+        root.AddComponent<ZIRPointMass>();
+        root.AddComponent<CoinActions_CS>();
+        root.AddComponent<ZIRMagnetCatch>();
+        return root;
+    }
+
+    private static SceneObject BuildMagnetPowerUp()
+    {
+        var root = Pickup("MagnetPowerUp", "Horseshoe", m => Horseshoe(m, 0.15f, 0.085f), new Vector3(0f, 45f, 0f));
+        root.AddComponent<ZIRBlock>(b =>
+        {
+            b.removeAfterTouches = 1;
+            b.hitAnimation = "Hit";
+            b.soundHit = ClipLibrary.Nitro;
+            b.deathEffect = MagnetSparkle;
+        });
+        root.AddComponent<ZIRMagnetPowerUp>(p =>
+        {
+            p.magnet = CarMagnet;
+            p.duration = MagnetSeconds;
+        });
+        return root;
+    }
+
+    /// <summary>
+    /// Sits at the car's centre, where pulled coins meet the car. Its reach is a box round the
+    /// car leaning forward; it is the moving (body) side of the touches, like the car, so the
+    /// coins' trigger volumes hear of it.
+    /// </summary>
+    private static SceneObject BuildCarMagnet()
+    {
+        var root = new SceneObject("Magnet") { Tag = MagnetTag };
+        root.AddComponent<ZIRTouchVolume>(v =>
+        {
+            v.IsTrigger = false;
+            v.size = new Vector3(5f, 2f, 5f);
+            v.center = new Vector3(0f, 0.5f, 1f);
+        });
+        root.AddComponent<MagnetActions_CS>();
+        var badge = new SceneObject("Badge", root.Transform);
+        badge.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
+        badge.Transform.LocalScale = Vector3.One * 0.95f;
+        Horseshoe(badge, 0.15f, 0.085f);
+        root.AddComponent<ZIRCarMagnet>(m => m.look = badge.Transform);
         return root;
     }
 
     private static SceneObject Pickup(string name, string modelName, MeshData mesh,
-        Material material, Vector3 euler)
+        Material material, Vector3 euler) =>
+        Pickup(name, modelName, m => MeshRenderer.Attach(m, mesh, material), euler);
+
+    private static SceneObject Pickup(string name, string modelName, Action<SceneObject> buildModel, Vector3 euler)
     {
         var root = new SceneObject(name);
         root.AddComponent<ZIRTouchVolume>(v =>
@@ -159,7 +214,10 @@ internal static class ZigzagTrackPieces
             v.size = new Vector3(0.5f, 0.6f, 0.5f);
             v.center = new Vector3(0f, 0.35f, 0f);
         });
-        Part(root, modelName, mesh, material, new Vector3(0f, 0.35f, 0f), euler);
+        var model = new SceneObject(modelName, root.Transform);
+        model.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
+        model.Transform.LocalEulerAngles = euler;
+        buildModel(model);
         var anim = root.AddComponent<ZIRAnimation>();
         anim.Add(new ZIRClip("Hit", 0.25f, (o, t) =>
         {
