@@ -30,7 +30,7 @@ internal static class GarageVehicles
         look.BuildCarBody(model);
         foreach (var collider in model.GetComponents<PhysicsCollider>()) Component.Destroy(collider);
         foreach (var (name, x, z) in new[] { ("FrontLeft", -1f, 0.5f), ("FrontRight", 1f, 0.5f), ("RearLeft", -1f, -0.5f), ("RearRight", 1f, -0.5f) })
-            look.BuildWheel(model, name).LocalPosition = new Vector3(x * look.WheelX, 0f, z * spec.WheelBase);
+            look.BuildWheel(model, name).LocalPosition = new Vector3(x * look.WheelX, look.RestWheelY, z * spec.WheelBase);
         model.Transform.LocalPosition = new Vector3(0f, -look.GroundY, 0f);
         return root;
     }

@@ -6,28 +6,39 @@ using Velquist.Platform.Rendering;
 
 namespace Velquist;
 
+/// <summary>Where the wheels stand at rest: their centres' height, how far out, how wide the tyres are.</summary>
+internal readonly record struct WheelPlace(float RestY, float X, float TyreWidth);
+
 /// <summary>
-/// Builds a vehicle's body from boxes, wedges and cylinders: the shell in its colour, a cabin
-/// with a band of windows, lights, trim and four wheels that turn and steer. Meshes and
-/// materials are made once per vehicle and shared by every copy. The vehicle's origin is at
-/// the wheel centres with the springs compressed; the body sits above it as far as it rides.
+/// Builds a vehicle's looks: the painted body as one vertex-coloured mesh (panels, glass, trim),
+/// head and tail lamps as two glowing meshes, and one mesh per wheel, plus the colliders. Meshes
+/// are made once per vehicle and shared by every copy, in the garage and on the road. The
+/// vehicle's origin is at the wheel centres with the springs compressed; the body sits above it
+/// as far as it rides.
 /// </summary>
 internal sealed class VehicleLook
 {
+    private static readonly Dictionary<VehicleSpec, Dictionary<string, MeshData>> SharedMeshes = new();
+
     private readonly VehicleSpec _spec;
-    private readonly Dictionary<string, MeshData> _meshes = new();
-    private readonly Material _paint, _trim, _glass, _tyre, _hub, _head, _tail;
+    private readonly Dictionary<string, MeshData> _meshes;
+    private readonly VehiclePalette _colors;
+    private readonly Material _body, _head, _tail, _rider;
 
     public VehicleLook(VehicleSpec spec)
     {
         _spec = spec;
-        _paint = new Material(spec.Color, spec.Name + " paint");
-        _trim = new Material(spec.Trim, spec.Name + " trim");
-        _glass = new Material(new Color(0.12f, 0.18f, 0.26f), "glass");
-        _tyre = new Material(new Color(0.08f, 0.08f, 0.09f), "tyre");
-        _hub = new Material(new Color(0.75f, 0.76f, 0.78f), "hub");
-        _head = new Material(new Color(1f, 0.97f, 0.85f), "headlight") { Emission = new Color(1f, 0.95f, 0.75f) };
-        _tail = new Material(new Color(0.9f, 0.08f, 0.06f), "taillight") { Emission = new Color(0.8f, 0.05f, 0.03f) };
+        lock (SharedMeshes)
+        {
+            if (!SharedMeshes.TryGetValue(spec, out Dictionary<string, MeshData>? meshes)) SharedMeshes[spec] = meshes = new();
+            _meshes = meshes;
+        }
+        _colors = VehiclePalette.For(spec);
+        // Body and wheels carry their colours in their vertices.
+        _body = new Material(Color.White, spec.Name + " body");
+        _head = new Material(new Color(1f, 0.97f, 0.88f), "headlight") { Emission = new Color(1f, 0.93f, 0.72f) };
+        _tail = new Material(new Color(0.85f, 0.06f, 0.05f), "taillight") { Emission = new Color(0.75f, 0.04f, 0.03f) };
+        _rider = new Material(Color.White, "rider");
 
         float sag = MathF.Min(spec.MassKg * 9.81f / 4f / spec.SuspensionSpring, spec.SuspensionDistance * 0.9f);
         GroundY = -(spec.SuspensionDistance - sag) - spec.WheelRadius;
@@ -40,6 +51,9 @@ internal sealed class VehicleLook
 
     /// <summary>Where the ground is below the origin when the vehicle stands at rest.</summary>
     public float GroundY { get; }
+
+    /// <summary>Height of the wheel centres when the vehicle stands at rest.</summary>
+    public float RestWheelY => GroundY + _spec.WheelRadius;
 
     /// <summary>How far out from the middle the wheels sit.</summary>
     public float WheelX { get; }
@@ -71,7 +85,6 @@ internal sealed class VehicleLook
             _ => (0.4f, 0.5f, -0.05f, 0.82f),
         };
         float lowerHeight = bodyHeight * lowerShare, cabinHeight = bodyHeight - lowerHeight;
-        var lowerCentre = new Vector3(0, bottom + lowerHeight / 2f, 0);
         var cabinSize = new Vector3(W * cabinWidth, cabinHeight, L * cabinLength);
         var cabinCentre = new Vector3(0, bottom + lowerHeight + cabinHeight / 2f, L * cabinZ);
 
@@ -92,29 +105,16 @@ internal sealed class VehicleLook
         });
 
         var body = new SceneObject("Body", root.Transform);
-        if (s.Style == BodyStyle.Buggy) BuildBuggy(body, bottom, lowerHeight, cabinSize, cabinCentre);
-        else
-        {
-            Part(body, "Shell", Box(new Vector3(W * 0.88f, lowerHeight, L)), _paint, lowerCentre);
-            Part(body, "Cabin", Box(cabinSize), _paint, cabinCentre);
-            // The windows: a dark band round the cabin, a little proud of it.
-            Part(body, "Windows", Box(new Vector3(cabinSize.X + 0.03f, cabinHeight * 0.62f, cabinSize.Z * 0.9f)), _glass,
-                cabinCentre + new Vector3(0, cabinHeight * 0.05f, 0));
-            Part(body, "Windscreen", Box(new Vector3(cabinSize.X * 0.92f, cabinHeight * 0.62f, cabinSize.Z + 0.04f)), _glass,
-                cabinCentre + new Vector3(0, cabinHeight * 0.05f, 0));
-        }
-        BuildDetails(body, bottom, lowerHeight, lowerCentre, cabinSize, cabinCentre);
+        var (shell, head, tail) = Meshes("body", () => BodyMeshes(bottom, top));
+        Part(body, "Shell", shell, _body, Vector3.Zero);
+        Part(body, "Headlights", head, _head, Vector3.Zero);
+        Part(body, "Taillights", tail, _tail, Vector3.Zero);
     }
 
     public Transform BuildWheel(SceneObject parent, string name)
     {
-        float r = _spec.WheelRadius, width = TyreWidth;
         var pivot = new SceneObject(name, parent.Transform);
-        Quaternion sideways = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Part(pivot, "Tyre", Mesh($"tyre{r}:{width}", () => MeshBuilder.Cylinder(r, width, 18)), _tyre, Vector3.Zero, sideways);
-        Part(pivot, "Hub", Mesh($"hub{r}:{width}", () => MeshBuilder.Cylinder(r * 0.55f, width + 0.02f, 12)), _hub, Vector3.Zero, sideways);
-        // A spoke shows the wheel turning.
-        Part(pivot, "Spoke", Box(new Vector3(width + 0.04f, r * 1.5f, r * 0.2f)), _trim, Vector3.Zero);
+        Part(pivot, "Tyre", Mesh("wheel", () => WheelLook.Build(_spec, TyreWidth)), _body, Vector3.Zero);
         return pivot.Transform;
     }
 
@@ -122,7 +122,7 @@ internal sealed class VehicleLook
     public (Transform lean, Transform rider) BuildBikeBody(SceneObject root)
     {
         VehicleSpec s = _spec;
-        float L = s.Length, half = s.WheelBase / 2f;
+        float L = s.Length;
         root.AddComponent<BoxCollider>(b =>
         {
             b.Size = new Vector3(0.4f, 0.55f, L * 0.85f);
@@ -131,126 +131,75 @@ internal sealed class VehicleLook
         // The frame leans about the tyres' contact line.
         var lean = new SceneObject("Lean", root.Transform);
         lean.Transform.LocalPosition = new Vector3(0, GroundY, 0);
-        float up = -GroundY;
-        Part(lean, "Frame", Box(new Vector3(0.22f, 0.3f, s.WheelBase * 0.8f)), _trim, new Vector3(0, up + 0.1f, 0));
-        Part(lean, "Tank", Box(new Vector3(0.38f, 0.28f, 0.55f)), _paint, new Vector3(0, up + 0.38f, 0.2f));
-        Part(lean, "Seat", Box(new Vector3(0.3f, 0.12f, 0.6f)), _trim, new Vector3(0, up + 0.36f, -0.35f));
-        Part(lean, "Tail", Wedge(new Vector3(0.32f, 0.22f, 0.45f)), _paint, new Vector3(0, up + 0.38f, -0.75f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
-        Part(lean, "Fairing", Wedge(new Vector3(0.46f, 0.4f, 0.45f)), _paint, new Vector3(0, up + 0.42f, half - 0.2f));
-        Part(lean, "Forks", Box(new Vector3(0.16f, 0.7f, 0.08f)), _hub, new Vector3(0, up + 0.25f, half - 0.05f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f));
-        Part(lean, "Bars", Box(new Vector3(0.7f, 0.05f, 0.05f)), _trim, new Vector3(0, up + 0.62f, half - 0.22f));
-        Part(lean, "Headlight", Box(new Vector3(0.16f, 0.12f, 0.05f)), _head, new Vector3(0, up + 0.5f, half + 0.03f));
-        Part(lean, "Taillight", Box(new Vector3(0.14f, 0.06f, 0.04f)), _tail, new Vector3(0, up + 0.42f, -half - 0.05f));
+        var (frame, head, tail) = Meshes("bike", () => BikeLook.Frame(s, _colors));
+        Part(lean, "Frame", frame, _body, Vector3.Zero);
+        Part(lean, "Headlight", head, _head, Vector3.Zero);
+        Part(lean, "Taillight", tail, _tail, Vector3.Zero);
 
         var rider = new SceneObject("Rider", lean.Transform);
         rider.Transform.LocalPosition = new Vector3(0, 0, -0.25f);
-        var riderSuit = new Material(new Color(0.15f, 0.16f, 0.2f), "leathers");
-        Part(rider, "Legs", Box(new Vector3(0.36f, 0.22f, 0.5f)), riderSuit, new Vector3(0, up + 0.5f, 0.05f));
-        Part(rider, "Torso", Box(new Vector3(0.42f, 0.55f, 0.26f)), riderSuit, new Vector3(0, up + 0.85f, 0.12f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f));
-        Part(rider, "Arms", Box(new Vector3(0.6f, 0.1f, 0.45f)), riderSuit, new Vector3(0, up + 0.8f, 0.38f));
-        Part(rider, "Helmet", Mesh("helmet", () => MeshBuilder.Sphere(0.17f, 8, 12)), _paint, new Vector3(0, up + 1.2f, 0.3f));
-        Part(rider, "Visor", Box(new Vector3(0.22f, 0.08f, 0.05f)), _glass, new Vector3(0, up + 1.2f, 0.46f));
+        Part(rider, "Body", Mesh("rider", () => BikeLook.Rider(_colors)), _rider, Vector3.Zero);
         return (lean.Transform, rider.Transform);
     }
 
-    private void BuildBuggy(SceneObject body, float bottom, float tubHeight, Vector3 cageSize, Vector3 cageCentre)
+    /// <summary>A car's body, head lamps and tail lamps, built together.</summary>
+    private (MeshData Body, MeshData Head, MeshData Tail) BodyMeshes(float sill, float roof)
     {
-        VehicleSpec s = _spec;
-        float W = s.Width, L = s.Length;
-        Part(body, "Tub", Box(new Vector3(W * 0.7f, tubHeight, L * 0.9f)), _paint, new Vector3(0, bottom + tubHeight / 2f, 0));
-        Part(body, "Nose", Wedge(new Vector3(W * 0.6f, tubHeight * 0.8f, L * 0.25f)), _paint,
-            new Vector3(0, bottom + tubHeight * 1.1f, L * 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
-        Part(body, "Seat", Box(new Vector3(W * 0.4f, tubHeight * 0.8f, 0.5f)), _trim,
-            new Vector3(0, bottom + tubHeight * 1.3f, cageCentre.Z - 0.15f));
-        // A roll cage of bars round the seat.
-        float bar = 0.07f;
-        float cageTop = cageCentre.Y + cageSize.Y / 2f, cageBottom = bottom + tubHeight;
-        float postHeight = cageTop - cageBottom;
-        for (int side = -1; side <= 1; side += 2)
-        for (int end = -1; end <= 1; end += 2)
-            Part(body, "Post", Box(new Vector3(bar, postHeight, bar)), _trim,
-                new Vector3(side * cageSize.X / 2f, cageBottom + postHeight / 2f, cageCentre.Z + end * cageSize.Z / 2f));
-        for (int side = -1; side <= 1; side += 2)
-            Part(body, "Rail", Box(new Vector3(bar, bar, cageSize.Z)), _trim, new Vector3(side * cageSize.X / 2f, cageTop, cageCentre.Z));
-        for (int end = -1; end <= 1; end += 2)
-            Part(body, "Hoop", Box(new Vector3(cageSize.X, bar, bar)), _trim, new Vector3(0, cageTop, cageCentre.Z + end * cageSize.Z / 2f));
-        Part(body, "Screen", Box(new Vector3(cageSize.X * 0.9f, postHeight * 0.5f, 0.03f)), _glass,
-            new Vector3(0, cageBottom + postHeight * 0.3f, cageCentre.Z + cageSize.Z / 2f));
+        var body = new MeshSketch();
+        var head = new MeshSketch();
+        var tail = new MeshSketch();
+        var wheels = new WheelPlace(RestWheelY, WheelX, TyreWidth);
+        float wellX = MathF.Max(0.05f, WheelX - TyreWidth * 0.5f - 0.03f);
+        if (_spec.Style == BodyStyle.Buggy)
+            new BuggyBody(_spec, _colors, body, head, tail, sill, roof, wheels).Build();
+        else
+        {
+            BodyPlan plan = BodyPlans.For(_spec.Style);
+            float hullSill = sill, hullRoof = roof;
+            if (_spec.Style == BodyStyle.MonsterTruck)
+            {
+                // The truck's body rides up over its wheels, arches clearing the tyres at rest.
+                hullSill = RestWheelY + _spec.WheelRadius * 0.5f;
+                float belt = RestWheelY + _spec.WheelRadius + plan.ArchGap + plan.ArchLip + 0.02f;
+                hullRoof = hullSill + (belt - hullSill) / plan.Belt;
+            }
+            var hull = new CarHull(_spec, plan, _colors, hullSill, hullRoof, RestWheelY, wellX);
+            hull.BuildLowerBody(body);
+            hull.BuildCabin(body);
+            new CarDetails(_spec, hull, _colors, body, head, tail, wheels).Build();
+        }
+        return (body.Build(_spec.Name + " body"), head.Build(_spec.Name + " headlights"), tail.Build(_spec.Name + " taillights"));
     }
 
-    private void BuildDetails(SceneObject body, float bottom, float lowerHeight, Vector3 lowerCentre, Vector3 cabinSize, Vector3 cabinCentre)
+    /// <summary>Three meshes made together, kept under one key.</summary>
+    private (MeshData, MeshData, MeshData) Meshes(string key, Func<(MeshData, MeshData, MeshData)> make)
     {
-        VehicleSpec s = _spec;
-        float W = s.Width, L = s.Length, lightY = bottom + lowerHeight * 0.65f;
-        for (int side = -1; side <= 1; side += 2)
+        lock (_meshes)
         {
-            Part(body, "Headlight", Box(new Vector3(W * 0.18f, lowerHeight * 0.22f, 0.06f)), _head, new Vector3(side * W * 0.32f, lightY, L / 2f + 0.01f));
-            Part(body, "Taillight", Box(new Vector3(W * 0.16f, lowerHeight * 0.18f, 0.06f)), _tail, new Vector3(side * W * 0.34f, lightY, -L / 2f - 0.01f));
-        }
-        Part(body, "FrontBumper", Box(new Vector3(W * 0.9f, lowerHeight * 0.25f, 0.14f)), _trim, new Vector3(0, bottom + lowerHeight * 0.15f, L / 2f + 0.04f));
-        Part(body, "RearBumper", Box(new Vector3(W * 0.9f, lowerHeight * 0.25f, 0.14f)), _trim, new Vector3(0, bottom + lowerHeight * 0.15f, -L / 2f - 0.04f));
-
-        switch (s.Style)
-        {
-            case BodyStyle.Muscle:
-                // Racing stripes over the bonnet, roof and boot.
-                Part(body, "Stripe", Box(new Vector3(W * 0.16f, 0.02f, L * 1.001f)), _trim, new Vector3(-W * 0.1f, bottom + lowerHeight + 0.005f, 0));
-                Part(body, "Stripe", Box(new Vector3(W * 0.16f, 0.02f, L * 1.001f)), _trim, new Vector3(W * 0.1f, bottom + lowerHeight + 0.005f, 0));
-                Part(body, "Scoop", Box(new Vector3(W * 0.3f, 0.12f, L * 0.18f)), _trim, new Vector3(0, bottom + lowerHeight + 0.06f, L * 0.25f));
-                break;
-            case BodyStyle.Sports:
-                Part(body, "Spoiler", Box(new Vector3(W * 0.9f, 0.05f, 0.3f)), _trim, new Vector3(0, bottom + lowerHeight + 0.2f, -L * 0.44f));
-                Part(body, "Nose", Wedge(new Vector3(W * 0.86f, 0.18f, L * 0.3f)), _paint,
-                    new Vector3(0, bottom + lowerHeight + 0.09f, L * 0.33f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
-                break;
-            case BodyStyle.Supercar:
-                Part(body, "Wing", Box(new Vector3(W * 0.95f, 0.06f, 0.4f)), _trim, new Vector3(0, cabinCentre.Y + cabinSize.Y * 0.3f, -L * 0.45f));
-                for (int side = -1; side <= 1; side += 2)
-                    Part(body, "WingPost", Box(new Vector3(0.06f, cabinSize.Y * 0.6f, 0.1f)), _trim,
-                        new Vector3(side * W * 0.3f, bottom + lowerHeight + cabinSize.Y * 0.3f, -L * 0.45f));
-                Part(body, "Intake", Box(new Vector3(W * 0.89f, lowerHeight * 0.3f, L * 0.2f)), _trim, new Vector3(0, lowerCentre.Y, -L * 0.12f));
-                break;
-            case BodyStyle.Pickup:
-            case BodyStyle.MonsterTruck:
-                // An open bed behind the cab: floor is the shell's top, walls round it.
-                float bedLength = L * 0.42f, bedZ = -L / 2f + bedLength / 2f + 0.05f, wallHeight = cabinSize.Y * 0.45f;
-                float wallY = bottom + lowerHeight + wallHeight / 2f;
-                for (int side = -1; side <= 1; side += 2)
-                    Part(body, "BedWall", Box(new Vector3(0.08f, wallHeight, bedLength)), _paint, new Vector3(side * (W * 0.44f - 0.04f), wallY, bedZ));
-                Part(body, "Tailgate", Box(new Vector3(W * 0.88f, wallHeight, 0.08f)), _paint, new Vector3(0, wallY, -L / 2f + 0.04f));
-                Part(body, "Bed", Box(new Vector3(W * 0.82f, 0.03f, bedLength)), _trim, new Vector3(0, bottom + lowerHeight + 0.015f, bedZ));
-                if (s.Style == BodyStyle.MonsterTruck)
-                {
-                    // Frame and axles down to the giant wheels, and a light bar.
-                    Part(body, "Frame", Box(new Vector3(W * 0.5f, 0.25f, s.WheelBase + s.WheelRadius)), _trim, new Vector3(0, bottom - 0.1f, 0));
-                    for (int end = -1; end <= 1; end += 2)
-                        Part(body, "Axle", Mesh("axle", () => MeshBuilder.Cylinder(0.09f, W * 0.85f, 8)), _hub,
-                            new Vector3(0, -0.05f, end * s.WheelBase / 2f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
-                    Part(body, "LightBar", Box(new Vector3(cabinSize.X * 0.8f, 0.1f, 0.12f)), _head,
-                        new Vector3(0, cabinCentre.Y + cabinSize.Y / 2f + 0.06f, cabinCentre.Z + cabinSize.Z * 0.3f));
-                }
-                break;
+            if (!_meshes.ContainsKey(key + "/0"))
+            {
+                var (a, b, c) = make();
+                _meshes[key + "/0"] = a;
+                _meshes[key + "/1"] = b;
+                _meshes[key + "/2"] = c;
+            }
+            return (_meshes[key + "/0"], _meshes[key + "/1"], _meshes[key + "/2"]);
         }
     }
-
-    private MeshData Box(Vector3 size) => Mesh($"box{size}", () => MeshBuilder.Box(size));
-
-    private MeshData Wedge(Vector3 size) => Mesh($"wedge{size}", () => MeshBuilder.Wedge(size));
 
     private MeshData Mesh(string key, Func<MeshData> make)
     {
-        if (!_meshes.TryGetValue(key, out MeshData? mesh)) _meshes[key] = mesh = make();
-        return mesh;
+        lock (_meshes)
+        {
+            if (!_meshes.TryGetValue(key, out MeshData? mesh)) _meshes[key] = mesh = make();
+            return mesh;
+        }
     }
 
-    private static void Part(SceneObject parent, string name, MeshData mesh, Material material, Vector3 position, Quaternion? rotation = null)
+    private static void Part(SceneObject parent, string name, MeshData mesh, Material material, Vector3 position)
     {
         var part = new SceneObject(name, parent.Transform);
         part.Transform.LocalPosition = position;
-        if (rotation is { } r) part.Transform.LocalRotation = r;
         MeshRenderer.Attach(part, mesh, material);
     }
 }
