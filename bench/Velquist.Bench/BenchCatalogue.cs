@@ -11,5 +11,6 @@ public static class BenchCatalogue
         new("draw", DrawBench.Run),
         new("physics", PhysicsBench.Run),
         new("gameplay", GameplayBench.Run),
+        new("startup", StartupBench.Run),
     };
 }

@@ -156,4 +156,23 @@ public class VehicleLookTests : GameTest
         distance = Vector3.Dot(e2, q) / det;
         return distance > 0f;
     }
+
+    [Fact]
+    public void The_tail_lamps_glow_brighter_while_the_car_brakes()
+    {
+        var car = Spawn("Pico");
+        var controller = car.GetComponent<Velquist.Platform.Vehicles.CarController>()!;
+        var lights = car.GetComponentsInChildren<BrakeLights>(true).Single();
+        controller.ExternalControl = true;
+        Engine.Frame(0.02f);
+        Assert.Same(lights.normal, lights.lamps!.Material);
+
+        controller.BrakeInput = 1f;
+        Engine.Frame(0.02f);
+        Assert.Same(lights.braking, lights.lamps.Material);
+
+        controller.BrakeInput = 0f;
+        Engine.Frame(0.02f);
+        Assert.Same(lights.normal, lights.lamps.Material);
+    }
 }

@@ -23,7 +23,7 @@ internal sealed class VehicleLook
     private readonly VehicleSpec _spec;
     private readonly Dictionary<string, MeshData> _meshes;
     private readonly VehiclePalette _colors;
-    private readonly Material _body, _head, _tail, _rider;
+    private readonly Material _body, _head, _tail, _tailBraking, _rider;
 
     public VehicleLook(VehicleSpec spec)
     {
@@ -38,6 +38,7 @@ internal sealed class VehicleLook
         _body = new Material(Color.White, spec.Name + " body");
         _head = new Material(new Color(1f, 0.97f, 0.88f), "headlight") { Emission = new Color(1f, 0.93f, 0.72f) };
         _tail = new Material(new Color(0.85f, 0.06f, 0.05f), "taillight") { Emission = new Color(0.75f, 0.04f, 0.03f) };
+        _tailBraking = new Material(new Color(1f, 0.16f, 0.12f), "brakelight") { Emission = new Color(1f, 0.2f, 0.14f) };
         _rider = new Material(Color.White, "rider");
 
         float sag = MathF.Min(spec.MassKg * 9.81f / 4f / spec.SuspensionSpring, spec.SuspensionDistance * 0.9f);
@@ -108,7 +109,8 @@ internal sealed class VehicleLook
         var (shell, head, tail) = Meshes("body", () => BodyMeshes(bottom, top));
         Part(body, "Shell", shell, _body, Vector3.Zero);
         Part(body, "Headlights", head, _head, Vector3.Zero);
-        Part(body, "Taillights", tail, _tail, Vector3.Zero);
+        var lamps = Part(body, "Taillights", tail, _tail, Vector3.Zero);
+        lamps.SceneObject.AddComponent<BrakeLights>(b => (b.lamps, b.normal, b.braking) = (lamps, _tail, _tailBraking));
     }
 
     public Transform BuildWheel(SceneObject parent, string name)
@@ -196,10 +198,10 @@ internal sealed class VehicleLook
         }
     }
 
-    private static void Part(SceneObject parent, string name, MeshData mesh, Material material, Vector3 position)
+    private static MeshRenderer Part(SceneObject parent, string name, MeshData mesh, Material material, Vector3 position)
     {
         var part = new SceneObject(name, parent.Transform);
         part.Transform.LocalPosition = position;
-        MeshRenderer.Attach(part, mesh, material);
+        return MeshRenderer.Attach(part, mesh, material);
     }
 }
