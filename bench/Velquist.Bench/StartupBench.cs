@@ -55,5 +55,7 @@ public static class StartupBench
         SceneManager.ActiveScene.Name == nameof(Scenes.MainMenu)
         && SceneObject.Find("PlayBtn")?.GetComponent<Button>() is { Interactable: true };
 
-    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
+
+    private static double SinceProcessStart() => (DateTime.Now - ProcessStart).TotalMilliseconds;
 }

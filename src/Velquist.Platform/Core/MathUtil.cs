@@ -44,6 +44,16 @@ public static class MathUtil
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The point of the segment a–b nearest to p (b for a segment of no length).</summary>
+    public static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)
+    {
+        Vector3 ab = b - a;
+        float lengthSq = ab.LengthSquared();
+        if (lengthSq < 1e-6f) return b;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / lengthSq, 0f, 1f);
+        return a + ab * t;
+    }
+
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Math.Clamp((v - a) / (b - a), 0f, 1f);
     public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);

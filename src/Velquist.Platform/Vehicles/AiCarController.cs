@@ -12,11 +12,10 @@ public sealed class AiCarController : Component
 {
     // Deceleration the car is assumed to manage when braking for a slower waypoint, m/s².
     private const float PlannedBraking = 7f;
-    private const float StuckSpeed = 1f, StuckAfter = 2.5f, ReverseFor = 1.5f;
 
     private CarController _car = null!;
     private int _target;
-    private float _stuckTime, _reverseTime, _reverseSteer;
+    private readonly StuckRecovery _stuck = new();
 
     public WaypointRoute? Route { get; set; }
 
@@ -56,7 +55,7 @@ public sealed class AiCarController : Component
         _target = NextWaypointFrom(_car.RigidBody.Position);
         LapsCompleted = 0;
         Finished = false;
-        _stuckTime = _reverseTime = 0f;
+        _stuck.Reset();
         IsDriving = true;
         _car.ExternalControl = true;
         if (!_car.EngineRunning) _car.StartEngine();
@@ -92,7 +91,7 @@ public sealed class AiCarController : Component
 
         Quaternion rotation = _car.RigidBody.Rotation;
         float speed = _car.ForwardSpeed;
-        if (Unstick(speed, dt)) return;
+        if (_stuck.Step(_car, speed, dt)) return;
 
         _car.SteerInput = SteerTowards(AimPoint(position, speed), position, rotation, speed);
         float wanted = AllowedSpeed(position) / 3.6f;
@@ -138,7 +137,7 @@ public sealed class AiCarController : Component
     {
         WaypointRoute route = Route!;
         float ahead = 5f + MathF.Abs(speed) * 0.45f;
-        Vector3 from = ClosestOnSegment(route.WorldPosition(_target - 1), route.WorldPosition(_target), position);
+        Vector3 from = MathUtil.ClosestOnSegment(route.WorldPosition(_target - 1), route.WorldPosition(_target), position);
         int index = _target;
         for (int guard = 0; guard <= route.Count; guard++)
         {
@@ -157,15 +156,7 @@ public sealed class AiCarController : Component
     private float SteerTowards(Vector3 aim, Vector3 position, Quaternion rotation, float speed)
     {
         Vector3 local = Vector3.Transform(aim - position, Quaternion.Conjugate(rotation));
-        float distanceSq = local.X * local.X + local.Z * local.Z;
-        if (distanceSq < 0.01f) return 0f;
-        float curvature = 2f * local.X / distanceSq;
-        float wheelBase = MathF.Max(0.5f, _car.FrontLeftWheel.LocalPosition.Z - _car.RearLeftWheel.LocalPosition.Z);
-        float wheelAngle = MathF.Atan(curvature * wheelBase) * MathUtil.Rad2Deg;
-        var handling = _car.Handling;
-        float speedShare = Math.Clamp(MathF.Abs(speed) / (handling.TopSpeedKmh / 3.6f), 0f, 1f);
-        float steerLock = handling.MaxSteerAngle + (handling.SteerAngleAtTopSpeed - handling.MaxSteerAngle) * speedShare;
-        return steerLock > 0.1f ? Math.Clamp(wheelAngle / steerLock, -1f, 1f) : 0f;
+        return _car.SteerForArcThrough(local, speed);
     }
 
     /// <summary>The target speed here, lowered so the car can still brake down to the slower waypoints ahead.</summary>
@@ -188,25 +179,6 @@ public sealed class AiCarController : Component
         return MathF.Max(allowed, 0f);
     }
 
-    /// <summary>Stuck against something for a while: reverse out with the wheel turned the other way.</summary>
-    private bool Unstick(float speed, float dt)
-    {
-        if (_reverseTime > 0f)
-        {
-            _reverseTime -= dt;
-            _car.ThrottleInput = -1f;
-            _car.BrakeInput = 0f;
-            _car.SteerInput = _reverseSteer;
-            return true;
-        }
-        _stuckTime = MathF.Abs(speed) < StuckSpeed && _car.IsGrounded ? _stuckTime + dt : 0f;
-        if (_stuckTime < StuckAfter) return false;
-        _stuckTime = 0f;
-        _reverseTime = ReverseFor;
-        _reverseSteer = -_car.SteerInput;
-        return true;
-    }
-
     private int NextWaypointFrom(Vector3 position)
     {
         WaypointRoute route = Route!;
@@ -217,15 +189,6 @@ public sealed class AiCarController : Component
         if (Vector3.Dot(Flat(toClosest), Flat(forward)) < 0f && (route.Loop || closest < route.Count - 1))
             closest = route.Wrap(closest + 1);
         return closest;
-    }
-
-    private static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)
-    {
-        Vector3 ab = b - a;
-        float lengthSq = ab.LengthSquared();
-        if (lengthSq < 1e-6f) return b;
-        float t = Math.Clamp(Vector3.Dot(p - a, ab) / lengthSq, 0f, 1f);
-        return a + ab * t;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -215,6 +215,23 @@ public sealed class CarController : Component, IPhysicsStepListener
     /// <summary>Speed along the nose in m/s; negative when reversing.</summary>
     public float ForwardSpeed => _body == null ? 0f : Vector3.Dot(_body.Velocity, Transform.Forward);
 
+    /// <summary>
+    /// The steering input that puts the car on the arc through a point given in its own frame
+    /// (pure pursuit), for the wheel's lock at <paramref name="speed"/> m/s.
+    /// </summary>
+    public float SteerForArcThrough(Vector3 local, float speed)
+    {
+        float distanceSq = local.X * local.X + local.Z * local.Z;
+        if (distanceSq < 0.01f) return 0f;
+        float curvature = 2f * local.X / distanceSq;
+        float wheelBase = MathF.Max(0.5f, FrontLeftWheel.LocalPosition.Z - RearLeftWheel.LocalPosition.Z);
+        float wheelAngle = MathF.Atan(curvature * wheelBase) * MathUtil.Rad2Deg;
+        var handling = Handling;
+        float speedShare = Math.Clamp(MathF.Abs(speed) / (handling.TopSpeedKmh / 3.6f), 0f, 1f);
+        float steerLock = handling.MaxSteerAngle + (handling.SteerAngleAtTopSpeed - handling.MaxSteerAngle) * speedShare;
+        return steerLock > 0.1f ? Math.Clamp(wheelAngle / steerLock, -1f, 1f) : 0f;
+    }
+
     public int GroundedWheelCount => _model?.GroundedWheelCount ?? 0;
 
     public bool IsGrounded => GroundedWheelCount > 0;

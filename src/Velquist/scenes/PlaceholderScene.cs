@@ -30,7 +30,7 @@ public static class PlaceholderScene
     {
         protected override void Update()
         {
-            if (Input.GetKeyDown(Key.Escape)) GetComponent<Velquist.Platform.UI.Button>()?.OnClick.Invoke();
+            if (Input.GetKeyDown(Key.Escape)) GetComponent<Velquist.Platform.UI.Button>()?.Click();
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class AutopilotDriver : Component
 {
     // Deceleration planned for when braking for a slower waypoint, m/s².
     private const float PlannedBraking = 6f;
-    private const float StuckSpeed = 1f, StuckAfter = 2.5f, ReverseFor = 1.5f, TeleportDistance = 12f;
+    private const float TeleportDistance = 12f;
 
     public WaypointRoute? Route;
     /// <summary>A waypoint counts as reached within this many metres.</summary>
@@ -22,7 +22,7 @@ public sealed class AutopilotDriver : Component
 
     private CarController _car = null!;
     private int _target;
-    private float _stuckTime, _reverseTime, _reverseSteer;
+    private readonly StuckRecovery _stuck = new();
     private Vector3 _lastPosition;
 
     public bool IsDriving { get; private set; }
@@ -43,7 +43,7 @@ public sealed class AutopilotDriver : Component
         }
         _lastPosition = _car.RigidBody.Position;
         _target = FirstAhead(_lastPosition);
-        _stuckTime = _reverseTime = 0f;
+        _stuck.Reset();
         Finished = false;
         IsDriving = true;
         _car.ExternalControl = true;
@@ -75,7 +75,7 @@ public sealed class AutopilotDriver : Component
         }
 
         float speed = _car.ForwardSpeed;
-        if (Unstick(speed, dt)) return;
+        if (_stuck.Step(_car, speed, dt)) return;
         bool grounded = _car.IsGrounded;
         float wanted = AllowedSpeed(position) / 3.6f;
         float error = wanted - speed;
@@ -120,7 +120,7 @@ public sealed class AutopilotDriver : Component
     {
         var route = Route!;
         float ahead = 3f + MathF.Abs(speed) * 0.3f;
-        Vector3 from = _target > 0 ? ClosestOnSegment(route.WorldPosition(_target - 1), route.WorldPosition(_target), position) : position;
+        Vector3 from = _target > 0 ? MathUtil.ClosestOnSegment(route.WorldPosition(_target - 1), route.WorldPosition(_target), position) : position;
         for (int index = _target; index < route.Count; index++)
         {
             Vector3 to = route.WorldPosition(index);
@@ -136,16 +136,9 @@ public sealed class AutopilotDriver : Component
     private float SteerTowards(Vector3 aim, Vector3 position, float speed)
     {
         Vector3 local = Vector3.Transform(aim - position, Quaternion.Conjugate(_car.RigidBody.Rotation));
-        float distanceSq = local.X * local.X + local.Z * local.Z;
-        if (distanceSq < 0.01f) return 0f;
-        if (local.Z < 0f) return MathF.Sign(local.X);
-        float curvature = 2f * local.X / distanceSq;
-        float wheelBase = MathF.Max(0.5f, _car.FrontLeftWheel.LocalPosition.Z - _car.RearLeftWheel.LocalPosition.Z);
-        float wheelAngle = MathF.Atan(curvature * wheelBase) * MathUtil.Rad2Deg;
-        var handling = _car.Handling;
-        float speedShare = Math.Clamp(MathF.Abs(speed) / (handling.TopSpeedKmh / 3.6f), 0f, 1f);
-        float steerLock = handling.MaxSteerAngle + (handling.SteerAngleAtTopSpeed - handling.MaxSteerAngle) * speedShare;
-        return steerLock > 0.1f ? Math.Clamp(wheelAngle / steerLock, -1f, 1f) : 0f;
+        // A point behind the car: full lock towards it.
+        if (local.Z < 0f && local.X * local.X + local.Z * local.Z >= 0.01f) return MathF.Sign(local.X);
+        return _car.SteerForArcThrough(local, speed);
     }
 
     /// <summary>The target speed here, lowered so the car can still brake for the slower waypoints ahead.</summary>
@@ -163,24 +156,6 @@ public sealed class AutopilotDriver : Component
         return allowed;
     }
 
-    private bool Unstick(float speed, float dt)
-    {
-        if (_reverseTime > 0f)
-        {
-            _reverseTime -= dt;
-            _car.ThrottleInput = -1f;
-            _car.BrakeInput = 0f;
-            _car.SteerInput = _reverseSteer;
-            return true;
-        }
-        _stuckTime = MathF.Abs(speed) < StuckSpeed && _car.IsGrounded ? _stuckTime + dt : 0f;
-        if (_stuckTime < StuckAfter) return false;
-        _stuckTime = 0f;
-        _reverseTime = ReverseFor;
-        _reverseSteer = -_car.SteerInput;
-        return true;
-    }
-
     /// <summary>The nearest waypoint, or the one after it when the car is already past it.</summary>
     private int FirstAhead(Vector3 position)
     {
@@ -192,14 +167,5 @@ public sealed class AutopilotDriver : Component
             if (Vector3.Dot(position - route.WorldPosition(closest), along) > 0f) closest++;
         }
         return closest;
-    }
-
-    private static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)
-    {
-        Vector3 ab = b - a;
-        float lengthSq = ab.LengthSquared();
-        if (lengthSq < 1e-6f) return b;
-        float t = Math.Clamp(Vector3.Dot(p - a, ab) / lengthSq, 0f, 1f);
-        return a + ab * t;
     }
 }

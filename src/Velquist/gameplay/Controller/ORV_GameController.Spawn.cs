@@ -65,13 +65,12 @@ public partial class ORV_GameController
         string? problem = level == null ? $"level {currentLevel} is not in the table (there are {ModeLevels.Length})"
             : !HasLevelScene(position) ? $"build position {position} holds no level scene"
             : LevelTables.Problem(Mode, currentLevel);
-        if (problem != null)
+        if (problem != null || level == null)
         {
             Log.Error($"Level {currentLevel} of mode {Mode} cannot be played: {problem}; back to level selection");
             SceneManager.LoadScene(nameof(Scenes.LevelSelection));
             yield break;
         }
-        if (level == null) yield break; // ruled out above; says so to the compiler
         yield return SceneManager.LoadSceneAsync(position, LoadSceneMode.Additive);
         LevelSceneObjects.Resolve(level, LevelSceneObjects.LoadedAt(position), currentLevel);
         // The level's objects exist only now that its scene is in: place them and show the first goal.
