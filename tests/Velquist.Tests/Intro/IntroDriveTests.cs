@@ -8,7 +8,7 @@ using Velquist.Tests.Menus;
 
 namespace Velquist.Tests.Intro;
 
-using Scenes = Velquist.Scenes;
+using Scenes = Velquist.Core.Scenes;
 using End = StartCutSceneTriggerHandler.End;
 
 /// <summary>Hears which bodies enter its trigger.</summary>

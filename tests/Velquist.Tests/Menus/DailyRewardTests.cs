@@ -3,7 +3,7 @@ using Velquist.Platform.UI;
 
 namespace Velquist.Tests.Menus;
 
-using Scenes = Velquist.Scenes;
+using Scenes = Velquist.Core.Scenes;
 
 /// <summary>The daily-reward calendar: a claim every 24 hours, card after card, and what each kind of card pays.</summary>
 public sealed class DailyRewardTests : MenuTest

@@ -4,7 +4,7 @@ using Velquist.Platform.UI;
 
 namespace Velquist.Tests.Menus;
 
-using Scenes = Velquist.Scenes;
+using Scenes = Velquist.Core.Scenes;
 
 /// <summary>The environment panel: each environment opens with the progress of the mode in play, and closes again when it falls back.</summary>
 public sealed class EnvironmentLockTests : MenuTest

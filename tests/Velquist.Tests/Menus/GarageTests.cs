@@ -3,7 +3,7 @@ using Velquist.Platform;
 
 namespace Velquist.Tests.Menus;
 
-using Scenes = Velquist.Scenes;
+using Scenes = Velquist.Core.Scenes;
 
 /// <summary>The garage: browsing, buying with coins, vehicles opened by career levels, the saved locks.</summary>
 public sealed class GarageTests : MenuTest

@@ -4,7 +4,7 @@ using Velquist.Platform.UI;
 
 namespace Velquist.Tests.Menus;
 
-using Scenes = Velquist.Scenes;
+using Scenes = Velquist.Core.Scenes;
 
 /// <summary>The level grids: which buttons are levels, in what order, which are open, and what they say.</summary>
 public sealed class LevelGridTests : MenuTest

@@ -4,7 +4,7 @@ using Velquist.Platform.Services;
 
 namespace Velquist.Tests.Menus;
 
-using Scenes = Velquist.Scenes;
+using Scenes = Velquist.Core.Scenes;
 
 /// <summary>The main menu: its launch sequence and reminders, the back key, reset, rating and the coin video offer.</summary>
 public sealed class MainMenuTests : MenuTest

@@ -8,7 +8,7 @@ using Velquist.Tests.Gameplay;
 
 namespace Velquist.Tests.Menus;
 
-using Scenes = Velquist.Scenes;
+using Scenes = Velquist.Core.Scenes;
 
 /// <summary>Keeps the addresses the game asked to open instead of opening them.</summary>
 public sealed class RecordingLinks : ILinkOpener

@@ -3,7 +3,7 @@ using Velquist.Platform.UI;
 
 namespace Velquist.Tests.Menus;
 
-using Scenes = Velquist.Scenes;
+using Scenes = Velquist.Core.Scenes;
 
 /// <summary>The mode panel: locks by career progress and by the superhero flags, the locked-mode messages, videos that open modes early.</summary>
 public sealed class ModeLockTests : MenuTest

@@ -2,7 +2,7 @@ using Velquist.Platform;
 
 namespace Velquist.Tests.Menus;
 
-using Scenes = Velquist.Scenes;
+using Scenes = Velquist.Core.Scenes;
 
 /// <summary>Going back at each step: the back buttons and the back key (Esc).</summary>
 public sealed class NavigationTests : MenuTest

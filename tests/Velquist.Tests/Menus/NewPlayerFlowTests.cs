@@ -4,7 +4,7 @@ using Velquist.SceneBuilders;
 
 namespace Velquist.Tests.Menus;
 
-using Scenes = Velquist.Scenes;
+using Scenes = Velquist.Core.Scenes;
 
 /// <summary>A new player's path from the consent screen to the first level, with the events each step reports.</summary>
 public sealed class NewPlayerFlowTests : MenuTest

@@ -3,7 +3,7 @@ using Velquist.Platform.Services;
 
 namespace Velquist.Tests.Menus;
 
-using Scenes = Velquist.Scenes;
+using Scenes = Velquist.Core.Scenes;
 
 /// <summary>The free-coins video offer of the main menu, with the local ad network filling every request.</summary>
 public sealed class OfferTests : MenuTest

@@ -5,7 +5,7 @@ using Velquist.Platform.Vehicles;
 
 namespace Velquist.Tests.Menus;
 
-using Scenes = Velquist.Scenes;
+using Scenes = Velquist.Core.Scenes;
 
 /// <summary>The settings panel and the preference store, the frame-rate guard, the menu music.</summary>
 public sealed class SettingsTests : MenuTest

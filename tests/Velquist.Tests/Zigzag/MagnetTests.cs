@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velquist.Platform;
-using Zigzag;
 
 namespace Velquist.Tests.Zigzag;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velquist.Platform;
 using Velquist.Platform.Rendering;
-using Zigzag;
 
 namespace Velquist.Tests.Zigzag;
 

@@ -1,5 +1,4 @@
 using Velquist.Platform;
-using Zigzag;
 
 namespace Velquist.Tests.Zigzag;
 

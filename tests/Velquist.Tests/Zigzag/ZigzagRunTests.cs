@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velquist.Platform;
-using Zigzag;
 
 namespace Velquist.Tests.Zigzag;
 
@@ -74,7 +73,7 @@ public class ZigzagRunTests : ZigzagTest
             {
                 levelUps++;
                 Assert.Equal(0, i % 5);
-                Assert.Contains(TextAt(C.messageObject, "Base/Text"), global::Zigzag.ZigzagScreens.LevelUpMessages);
+                Assert.Contains(TextAt(C.messageObject, "Base/Text"), global::Velquist.Modes.Zigzag.SceneBuilders.ZigzagScreens.LevelUpMessages);
             }
         }
         Assert.Equal(16, levelUps);
@@ -114,7 +113,7 @@ public class ZigzagRunTests : ZigzagTest
         PlayerPrefs.SetInt("DeathCounter", 2);
         C.collectedCoins = 199;
         C.ChangeScore(700);
-        global::Zigzag.ZigzagTrackPieces.Coin.Spawn(new Vector3(0, 0, 2f), Quaternion.Identity);
+        global::Velquist.Modes.Zigzag.SceneBuilders.ZigzagTrackPieces.Coin.Spawn(new Vector3(0, 0, 2f), Quaternion.Identity);
 
         Assert.True(host.StepUntil(() => Shown(C.completecanvas), 2f));
         Assert.Equal(200, C.collectedCoins);

@@ -1,7 +1,6 @@
 using Velquist.Platform;
 using Velquist.Platform.Hosting;
 using Velquist.Platform.UI;
-using Zigzag;
 
 namespace Velquist.Tests.Zigzag;
 

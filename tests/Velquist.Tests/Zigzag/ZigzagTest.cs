@@ -2,7 +2,6 @@ using System.Numerics;
 using Velquist.Platform;
 using Velquist.Platform.Hosting;
 using Velquist.SceneBuilders;
-using Zigzag;
 
 namespace Velquist.Tests.Zigzag;
 

@@ -1,0 +1,36 @@
+using Velquist.Platform;
+using Velquist.Platform.UI;
+
+namespace Velquist.Modes.Zigzag;
+
+/// <summary>Words the start prompt for the machine the game runs on.</summary>
+public class ZIRTextByPlatform : Component
+{
+    public string computerText = "CLICK TO START";
+    public string mobileText = "TAP TO START";
+    public string consoleText = "PRESS 'A' TO START";
+
+    protected override void Start()
+    {
+        var label = GetComponent<Label>();
+        if (label == null) return;
+        var text = TextFor(CurrentPlatform);
+        if (text != null) label.Text = text;
+    }
+
+    public enum Platform { Desktop, Mobile, Console, Other }
+
+    public static Platform CurrentPlatform =>
+        OperatingSystem.IsAndroid() || OperatingSystem.IsIOS() ? Platform.Mobile
+        : OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || OperatingSystem.IsLinux() ? Platform.Desktop
+        : Platform.Other;
+
+    /// <summary>The prompt for a platform, or null to leave the label as it is.</summary>
+    public string? TextFor(Platform platform) => platform switch
+    {
+        Platform.Desktop => computerText,
+        Platform.Mobile => mobileText,
+        Platform.Console => consoleText,
+        _ => null,
+    };
+}

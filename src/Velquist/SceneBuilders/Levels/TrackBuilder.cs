@@ -1,0 +1,316 @@
+using System.Numerics;
+using Velquist.Content;
+using Velquist.Platform;
+using Velquist.Platform.Physics.Components;
+using Velquist.Platform.Rendering;
+
+namespace Velquist.SceneBuilders.Levels;
+
+/// <summary>
+/// Builds a level's track pieces where its layout put them: slabs, ramps, banked turns, loops,
+/// beams and moving platforms with their colliders, kerbs, rails and supports down to the ground.
+/// </summary>
+internal sealed class TrackBuilder
+{
+    private const float KerbWidth = 0.6f, SupportSpacing = 18f, RailHeight = 1f, RailWidth = 0.5f;
+
+    private readonly TrackLooks _looks;
+    private readonly Transform _parent;
+    private readonly float _groundY;
+
+    public TrackBuilder(TrackLooks looks, Transform parent, float groundY)
+    {
+        _looks = looks;
+        _parent = parent;
+        _groundY = groundY;
+    }
+
+    public void Build(PlacedPiece placed)
+    {
+        var piece = placed.Piece;
+        string name = $"{placed.Index:00}_{piece.Kind}";
+        switch (piece.Kind)
+        {
+            case PieceKind.Start:
+                Slab(name, placed, piece.Length, piece.Width, _looks.Platform, kerbs: true);
+                break;
+            case PieceKind.Road:
+                Slab(name, placed, piece.Length, piece.Width, _looks.Asphalt, kerbs: true);
+                if (piece.Walls) StraightRails(name, placed, piece.Length, piece.Width, 0f);
+                break;
+            case PieceKind.Beam:
+                Slab(name, placed, piece.Length, piece.Width, _looks.Beam, kerbs: false);
+                break;
+            case PieceKind.Slope:
+                Slope(name, placed);
+                break;
+            case PieceKind.Ramp:
+                Ramp(name, placed);
+                break;
+            case PieceKind.Turn:
+                Turn(name, placed);
+                break;
+            case PieceKind.Loop:
+                Loop(name, placed);
+                break;
+            case PieceKind.Moving:
+                Moving(name, placed);
+                break;
+            case PieceKind.Gap:
+                GapSigns(name, placed);
+                break;
+        }
+    }
+
+    // ---- straight pieces ----
+
+    /// <summary>A flat slab from the piece's start, its riding surface at the start's height.</summary>
+    private void Slab(string name, PlacedPiece placed, float length, float width, Material material, bool kerbs)
+    {
+        var size = new Vector3(width, TrackLayout.SlabThickness, length);
+        var obj = Piece(name, placed.Start.At(length / 2f, 0f, -TrackLayout.SlabThickness / 2f), placed.Start.Rotation);
+        MeshRenderer.Attach(obj, TrackMeshes.Box(size, 8f), material).CastShadows = false;
+        obj.AddComponent<BoxCollider>(b => b.Size = size);
+        if (kerbs) Kerbs(obj.Transform, length, width);
+        Supports(placed.Line, width);
+    }
+
+    private void Kerbs(Transform slab, float length, float width)
+    {
+        var mesh = TrackMeshes.Box(new Vector3(KerbWidth, 0.1f, length), 2f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var kerb = new SceneObject("Kerb", slab);
+            kerb.Transform.LocalPosition = new Vector3(side * (width / 2f - KerbWidth / 2f), TrackLayout.SlabThickness / 2f + 0.03f, 0f);
+            MeshRenderer.Attach(kerb, mesh, _looks.Kerb).CastShadows = false;
+        }
+    }
+
+    private void StraightRails(string name, PlacedPiece placed, float length, float width, float rise)
+    {
+        float pitch = MathF.Atan2(rise, length);
+        float slant = MathF.Sqrt(length * length + rise * rise);
+        var size = new Vector3(RailWidth, RailHeight, slant);
+        var rotation = placed.Start.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var rail = Piece(name + "_Rail", placed.Start.At(length / 2f, side * (width / 2f + RailWidth / 2f), rise / 2f + RailHeight / 2f), rotation);
+            MeshRenderer.Attach(rail, TrackMeshes.Box(size, 2f), _looks.Rail);
+            rail.AddComponent<BoxCollider>(b => b.Size = size);
+        }
+    }
+
+    /// <summary>A slab tilted to climb or drop <see cref="TrackPiece.Rise"/> over its length.</summary>
+    private void Slope(string name, PlacedPiece placed)
+    {
+        var piece = placed.Piece;
+        float pitch = MathF.Atan2(piece.Rise, piece.Length);
+        float slant = MathF.Sqrt(piece.Length * piece.Length + piece.Rise * piece.Rise);
+        var rotation = placed.Start.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        Vector3 centre = placed.Start.At(piece.Length / 2f, 0f, piece.Rise / 2f) - up * (TrackLayout.SlabThickness / 2f);
+        var size = new Vector3(piece.Width, TrackLayout.SlabThickness, slant);
+        var obj = Piece(name, centre, rotation);
+        MeshRenderer.Attach(obj, TrackMeshes.Box(size, 8f), _looks.Asphalt).CastShadows = false;
+        obj.AddComponent<BoxCollider>(b => b.Size = size);
+        Kerbs(obj.Transform, slant, piece.Width);
+        if (piece.Walls) StraightRails(name, placed, piece.Length, piece.Width, piece.Rise);
+        Supports(placed.Line, piece.Width);
+    }
+
+    /// <summary>A solid kicker: a wedge rising from the road to its lip.</summary>
+    private void Ramp(string name, PlacedPiece placed)
+    {
+        var piece = placed.Piece;
+        var size = new Vector3(piece.Width, piece.Rise, piece.Length);
+        var mesh = TrackMeshes.Wedge(size, 2f);
+        var obj = Piece(name, placed.Start.At(piece.Length / 2f, 0f, piece.Rise / 2f), placed.Start.Rotation);
+        MeshRenderer.Attach(obj, mesh, _looks.Ramp);
+        obj.AddComponent<MeshCollider>(m => m.Mesh = mesh);
+        // A slab under the wedge, so it sits on the same deck as the road.
+        var deck = new Vector3(piece.Width, TrackLayout.SlabThickness, piece.Length);
+        var under = Piece(name + "_Deck", placed.Start.At(piece.Length / 2f, 0f, -TrackLayout.SlabThickness / 2f), placed.Start.Rotation);
+        MeshRenderer.Attach(under, TrackMeshes.Box(deck, 8f), _looks.Support).CastShadows = false;
+        Supports([placed.Start.Position, placed.End.Position with { Y = placed.Start.Position.Y }], piece.Width);
+    }
+
+    /// <summary>Warning stripes on the lip's far side, so a gap reads from a distance.</summary>
+    private void GapSigns(string name, PlacedPiece placed)
+    {
+        var piece = placed.Piece;
+        var size = new Vector3(0.4f, 1.6f, 0.4f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var post = Piece(name + "_Marker", placed.End.At(0.5f, side * 7f, 0.8f), placed.End.Rotation);
+            MeshRenderer.Attach(post, TrackMeshes.Box(size), TrackLooks.Warning);
+        }
+    }
+
+    // ---- curves and loops ----
+
+    private void Turn(string name, PlacedPiece placed)
+    {
+        var piece = placed.Piece;
+        int steps = Math.Max(6, (int)MathF.Ceiling(MathF.Abs(piece.Angle) / 5f));
+        float side = MathF.Sign(piece.Angle);
+        float half = piece.Width / 2f;
+        var left = new List<Vector3>(); var right = new List<Vector3>();
+        var leftLow = new List<Vector3>(); var rightLow = new List<Vector3>();
+        var leftKerb = new List<Vector3>(); var rightKerb = new List<Vector3>();
+        var leftKerbIn = new List<Vector3>(); var rightKerbIn = new List<Vector3>();
+        var rights = new List<Vector3>();
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = (float)i / steps;
+            Vector3 c = TrackLayout.TurnPoint(placed.Start, piece.Angle, piece.Radius, t);
+            var pose = new TrackPose(c, placed.Start.Heading + piece.Angle * t);
+            float rise = TrackLayout.BankRise(piece, t);
+            // The outside of the bend is raised: the left edge on a right-hander.
+            float leftRise = side > 0 ? rise : 0f, rightRise = side > 0 ? 0f : rise;
+            Vector3 l = pose.At(0f, -half, leftRise), r = pose.At(0f, half, rightRise);
+            left.Add(l); right.Add(r);
+            leftLow.Add(l with { Y = c.Y - TrackLayout.SlabThickness });
+            rightLow.Add(r with { Y = c.Y - TrackLayout.SlabThickness });
+            Vector3 across = Vector3.Normalize(r - l);
+            leftKerb.Add(l + Vector3.UnitY * 0.04f); leftKerbIn.Add(l + across * KerbWidth + Vector3.UnitY * 0.04f);
+            rightKerb.Add(r + Vector3.UnitY * 0.04f); rightKerbIn.Add(r - across * KerbWidth + Vector3.UnitY * 0.04f);
+            rights.Add(pose.Right);
+        }
+        var deck = new StripMesh();
+        deck.Add(left, right, _ => Vector3.UnitY, 8f, piece.Width / 8f);
+        deck.Add(leftLow, rightLow, _ => -Vector3.UnitY, 8f);
+        deck.Add(left, leftLow, i => -rights[i], 8f);
+        deck.Add(right, rightLow, i => rights[i], 8f);
+        var mesh = deck.Build(name);
+        var obj = Piece(name, Vector3.Zero, Quaternion.Identity);
+        MeshRenderer.Attach(obj, mesh, _looks.Asphalt).CastShadows = false;
+        obj.AddComponent<MeshCollider>(m => m.Mesh = mesh);
+
+        var kerbs = new StripMesh();
+        kerbs.Add(leftKerb, leftKerbIn, _ => Vector3.UnitY, 2f);
+        kerbs.Add(rightKerb, rightKerbIn, _ => Vector3.UnitY, 2f);
+        var kerb = new SceneObject("Kerb", obj.Transform);
+        MeshRenderer.Attach(kerb, kerbs.Build(name + "_kerbs"), _looks.Kerb).CastShadows = false;
+
+        if (piece.Walls)
+        {
+            CurvedRail(name, left, rights, -1f);
+            CurvedRail(name, right, rights, 1f);
+        }
+        Supports(placed.Line.Select(p => p with { Y = placed.Start.Position.Y }).ToList(), piece.Width);
+    }
+
+    /// <summary>A rail along one edge of a curve, one straight section per step.</summary>
+    private void CurvedRail(string name, List<Vector3> edge, List<Vector3> rights, float side)
+    {
+        for (int i = 0; i + 1 < edge.Count; i++)
+        {
+            Vector3 a = edge[i], b = edge[i + 1];
+            Vector3 outward = Vector3.Normalize(rights[i] + rights[i + 1]) * side;
+            Vector3 along = b - a;
+            float length = along.Length() + 0.3f;
+            var size = new Vector3(RailWidth, RailHeight, length);
+            var rotation = MathUtil.LookRotation(Vector3.Normalize(along), Vector3.UnitY);
+            var rail = Piece(name + "_Rail", (a + b) / 2f + outward * (RailWidth / 2f) + Vector3.UnitY * (RailHeight / 2f), rotation);
+            MeshRenderer.Attach(rail, TrackMeshes.Box(size, 2f), _looks.Rail);
+            rail.AddComponent<BoxCollider>(c => c.Size = size);
+        }
+    }
+
+    private void Loop(string name, PlacedPiece placed)
+    {
+        var piece = placed.Piece;
+        var mesh = TrackMeshes.Loop(piece.Radius, piece.Width, TrackLayout.LoopSideOffset(piece));
+        var obj = Piece(name, placed.Start.Position, placed.Start.Rotation);
+        MeshRenderer.Attach(obj, mesh, _looks.Loop);
+        obj.AddComponent<MeshCollider>(m => m.Mesh = mesh);
+        Supports([placed.Start.Position, placed.End.Position], piece.Width);
+        // Legs either side of the loop's crown.
+        var top = placed.Start.At(0f, TrackLayout.LoopSideOffset(piece) / 2f, 2f * piece.Radius);
+        foreach (float across in new[] { -piece.Width, TrackLayout.LoopSideOffset(piece) + piece.Width })
+            Pillar(placed.Start.At(0f, across, 0f) with { Y = top.Y + 0.6f + TrackLayout.SlabThickness }, 0.5f, _looks.Support, fromY: _groundY);
+        var beam = Piece(name + "_Crown", top + Vector3.UnitY * 0.9f, placed.Start.Rotation);
+        MeshRenderer.Attach(beam, TrackMeshes.Box(new Vector3(TrackLayout.LoopSideOffset(piece) + 2f * piece.Width, 0.6f, 0.6f)), _looks.Support);
+    }
+
+    /// <summary>A platform sliding from side to side over open air.</summary>
+    private void Moving(string name, PlacedPiece placed)
+    {
+        var piece = placed.Piece;
+        var size = new Vector3(piece.Width, TrackLayout.SlabThickness, piece.Length);
+        var obj = Piece(name, placed.Start.At(piece.Length / 2f, 0f, -TrackLayout.SlabThickness / 2f), placed.Start.Rotation);
+        MeshRenderer.Attach(obj, TrackMeshes.Box(size, 4f), _looks.Platform).CastShadows = false;
+        obj.AddComponent<BoxCollider>(b => b.Size = size);
+        obj.AddComponent<RigidBody>(rb =>
+        {
+            rb.IsKinematic = true;
+            rb.UseGravity = false;
+            rb.Mass = 20000f;
+        });
+        obj.AddComponent<PlatformShuttle>(s =>
+        {
+            s.travel = piece.Travel;
+            s.period = piece.Period;
+        });
+        Kerbs(obj.Transform, piece.Length, piece.Width);
+        Deck(obj.Transform, piece.Length, piece.Width);
+    }
+
+    /// <summary>The volume over a moving platform that carries the car along while it is aboard, at speed.</summary>
+    private static void Deck(Transform platform, float length, float width)
+    {
+        const float height = 2.5f;
+        var deck = new SceneObject("Deck", platform);
+        deck.Transform.LocalPosition = new Vector3(0f, TrackLayout.SlabThickness / 2f + height / 2f, 0f);
+        deck.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(width, height, length);
+        });
+        deck.AddComponent<MovingPlatform>(m =>
+        {
+            m.catchLayer = 0;
+            m.stopOnCatch = false;
+            m.catchOnce = false;
+        });
+    }
+
+    // ---- supports ----
+
+    /// <summary>Pillars from the ground up to the slab every so often along a piece.</summary>
+    private void Supports(IReadOnlyList<Vector3> line, float width)
+    {
+        if (line.Count == 0) return;
+        float carried = SupportSpacing / 2f;
+        for (int i = 1; i < line.Count; i++)
+        {
+            Vector3 a = line[i - 1], b = line[i];
+            float segment = Vector3.Distance(a, b);
+            while (carried <= segment)
+            {
+                Vector3 p = Vector3.Lerp(a, b, segment > 0f ? carried / segment : 0f);
+                Pillar(p, MathF.Min(1.2f, width * 0.15f), _looks.Support, _groundY);
+                carried += SupportSpacing;
+            }
+            carried -= segment;
+        }
+    }
+
+    /// <summary>A square pillar standing on the ground with its top just under the slab at <paramref name="top"/>.</summary>
+    private void Pillar(Vector3 top, float thickness, Material material, float fromY)
+    {
+        float height = top.Y - TrackLayout.SlabThickness - fromY;
+        if (height < 1.5f) return;
+        var pillar = new SceneObject("Support", _parent);
+        pillar.Transform.Position = new Vector3(top.X, fromY + height / 2f, top.Z);
+        pillar.Transform.LocalScale = new Vector3(thickness, height, thickness);
+        MeshRenderer.Attach(pillar, TrackMeshes.Box(Vector3.One), material).CastShadows = false;
+    }
+
+    private SceneObject Piece(string name, Vector3 position, Quaternion rotation)
+    {
+        var obj = new SceneObject(name, _parent);
+        obj.Transform.SetPositionAndRotation(position, rotation);
+        return obj;
+    }
+}

@@ -1,7 +1,0 @@
-namespace Velquist;
-
-/// <summary>Whether the autopilot drives the player's vehicle (set by --autopilot).</summary>
-public static class AutopilotSettings
-{
-    public static bool Enabled;
-}

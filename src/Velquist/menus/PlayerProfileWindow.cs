@@ -1,9 +1,0 @@
-using Velquist.Platform;
-
-namespace Velquist;
-
-/// <summary>The profile panel; it only closes itself.</summary>
-public sealed class PlayerProfileWindow : Component
-{
-    public void DisableWindow() => SceneObject.SetActive(false);
-}

@@ -1,0 +1,22 @@
+// Every namespace of the game, as the game's own files see them.
+global using Velquist.Ads;
+global using Velquist.Content;
+global using Velquist.Core;
+global using Velquist.Gameplay;
+global using Velquist.Gameplay.Autodrive;
+global using Velquist.Gameplay.Controller;
+global using Velquist.Gameplay.Effects;
+global using Velquist.Gameplay.Props;
+global using Velquist.Gameplay.Records;
+global using Velquist.Gameplay.Revive;
+global using Velquist.Gameplay.Start;
+global using Velquist.Gameplay.Vehicles;
+global using Velquist.Gameplay.World;
+global using Velquist.Menus;
+global using Velquist.Menus.Reminders;
+global using Velquist.Modes.Superhero;
+global using Velquist.Modes.Zigzag;
+global using Velquist.Modes.Zigzag.SceneBuilders;
+global using Velquist.Modes.Zigzag.Touch;
+global using Velquist.SceneBuilders;
+global using Velquist.SceneBuilders.Levels;
