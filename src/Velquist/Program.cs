@@ -6,7 +6,7 @@ using Velquist.SceneBuilders;
 var options = CommandLine.Parse(args, out var error);
 if (options == null)
 {
-    Console.Error.WriteLine($"Velquist: {error}");
+    Console.Error.WriteLine($"Velquist: {Printable.Escape(error)}");
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
@@ -17,15 +17,21 @@ if (options.Help)
 }
 
 if (options.DataDir != null) DataDirectory.Path = options.DataDir;
+if (LaunchFiles.DataDirectoryProblem(DataDirectory.Path) is { } dataProblem)
+{
+    Console.Error.WriteLine($"Velquist: {dataProblem}");
+    return 2;
+}
 Log.OpenFile(DataDirectory.Path);
+AtomicFile.RemoveStale(DataDirectory.Path);
 
 string? script = null;
 if (options.Script != null)
 {
-    try { script = File.ReadAllText(options.Script); }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    script = LaunchFiles.ReadScript(options.Script, out var scriptProblem);
+    if (script == null)
     {
-        Console.Error.WriteLine($"Velquist: cannot read the script {options.Script}: {e.Message}");
+        Console.Error.WriteLine($"Velquist: {scriptProblem}");
         return 2;
     }
 }
@@ -36,7 +42,7 @@ SettingsWindow.ApplyStoredSettings();
 var start = options.Scene ?? GameScenes.StartScene;
 if (!engine.Catalogue.TryGetPosition(start, out _))
 {
-    Console.Error.WriteLine($"Velquist: there is no scene named '{start}'");
+    Console.Error.WriteLine($"Velquist: there is no scene named '{Printable.Escape(start)}'");
     return 2;
 }
 
@@ -54,7 +60,7 @@ var host = new DesktopHost(new DesktopOptions
     Frames = options.Frames,
     ScreenshotPath = options.Screenshot,
     Script = script,
-    ScriptName = options.Script ?? "script",
+    ScriptName = Printable.Escape(options.Script ?? "script"),
 }, engine);
 GameExit.Handler = host.Quit;
 int status = host.Run();

@@ -2,7 +2,7 @@ using Velquist.Platform;
 
 namespace Velquist.Platform.Tests;
 
-/// <summary>A fresh engine, a quiet log and a private data directory for each test.</summary>
+/// <summary>A fresh engine, a quiet log, a private data directory and fresh seeds, clock and services for each test.</summary>
 public abstract class EngineTest : IDisposable
 {
     protected readonly Engine Engine;
@@ -16,8 +16,15 @@ public abstract class EngineTest : IDisposable
         Directory.CreateDirectory(DataDir);
         DataDirectory.Path = DataDir;
         PlayerPrefs.Reopen();
+        WallClock.UseSystem();
+        Rng.Seed(RandomSeed);
+        WriteProblems.Clear();
+        Velquist.Platform.Services.Services.Reset(Velquist.Platform.Services.ServiceSettings.Defaults());
         Engine = Engine.Reset();
     }
+
+    /// <summary>The random source every test starts from, so a failure can be run again.</summary>
+    public const int RandomSeed = 20250101;
 
     /// <summary>Frames of 1/50 s, one physics step each.</summary>
     protected void Frames(int n, float dt = 0.02f)

@@ -1,13 +1,18 @@
+using Velquist.Ads;
 using Velquist.Platform;
+using Velquist.Platform.Services;
 
 namespace Velquist.Tests;
 
 /// <summary>
 /// A fresh engine, game state and progress record, a quiet log and a private data directory for
-/// each test.
+/// each test; every process-wide seed and store starts as a fresh launch has it.
 /// </summary>
 public abstract class GameTest : IDisposable
 {
+    /// <summary>The random source every test starts from, so a failure can be run again.</summary>
+    public const int RandomSeed = 20250101;
+
     protected readonly Engine Engine;
     protected readonly string DataDir;
 
@@ -18,10 +23,23 @@ public abstract class GameTest : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "velquist-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DataDirectory.Path = DataDir;
+        ResetProcessState();
+        Engine = Engine.Reset();
+    }
+
+    /// <summary>Puts back the game's process-wide state: seeds, stores, statics and services.</summary>
+    internal static void ResetProcessState()
+    {
         PlayerPrefs.Reopen();
         WallClock.UseSystem();
-        Engine = Engine.Reset();
+        Rng.Seed(RandomSeed);
+        WriteProblems.Clear();
+        Services.Reset(ServiceSettings.Defaults());
+        AdsStatics.ResetForTests();
+        MenuStatics.ResetForTests();
+        AutopilotSettings.Enabled = false;
         GameManager.ResetForTests();
+        ORV_SaveLoad.ResetForTests();
         SaveData.Instance = new SaveData();
     }
 
@@ -44,6 +62,7 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         WallClock.UseSystem();
+        Rng.Seed(RandomSeed);
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velquist.Platform;
 using Velquist.Platform.Audio;
@@ -16,7 +17,7 @@ public sealed class DesktopHost : IScriptHost
     private readonly Engine _engine;
     private ISceneRenderer _renderer = new PlaceholderRenderer();
     private string? _pendingShot;
-    private bool _quit;
+    private volatile bool _quit;
 
     public DesktopHost(DesktopOptions options, Engine engine)
     {
@@ -65,6 +66,10 @@ public sealed class DesktopHost : IScriptHost
         afterWindowOpened?.Invoke();
 
         int status = 0;
+        // A terminate signal closes the window as its close button does, so the quit hooks still save.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, CloseOnSignal);
         try
         {
             _engine.LoadSceneNow(_options.StartScene);
@@ -113,6 +118,12 @@ public sealed class DesktopHost : IScriptHost
             RL.CloseWindow();
         }
         return status;
+    }
+
+    private void CloseOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quit = true;
     }
 
     private void PollInput()

@@ -18,6 +18,7 @@ public sealed class Engine
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new();
     private readonly List<IEngineSystem> _systems = new();
+    private readonly List<Action> _quitHooks = new();
     private int _buildDepth;
 
     private Engine()
@@ -141,8 +142,16 @@ public sealed class Engine
     }
 
     /// <summary>
-    /// The game is closing: every live component hears it once, then every object is destroyed
-    /// (so long-lived objects get their destroy callback too) and the preferences are flushed.
+    /// Runs <paramref name="hook"/> when the game closes (window closed, quit from a menu, terminate
+    /// signal), after the components heard <c>OnApplicationQuit</c> and before objects are destroyed:
+    /// the place to write anything not yet saved.
+    /// </summary>
+    public void OnQuit(Action hook) => _quitHooks.Add(hook);
+
+    /// <summary>
+    /// The game is closing: every live component hears it once, the quit hooks run, then every
+    /// object is destroyed (so long-lived objects get their destroy callback too) and the
+    /// preferences are flushed.
     /// </summary>
     public void NotifyQuit()
     {
@@ -151,6 +160,11 @@ public sealed class Engine
             if (!comp.IsActiveAndEnabled) continue;
             try { comp.OnApplicationQuit(); }
             catch (Exception e) { Log.Exception(e, $"OnApplicationQuit of {comp}"); }
+        }
+        foreach (var hook in _quitHooks)
+        {
+            try { hook(); }
+            catch (Exception e) { Log.Exception(e, "a quit hook"); }
         }
         foreach (var scene in Scenes.AllWithPersistent().ToArray())
             foreach (var root in scene.RootObjects.ToArray()) DestroyNow(root);

@@ -35,7 +35,7 @@ public sealed class ScriptRunner
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var words = Split(line);
             var problem = Check(words);
-            if (problem != null) { error ??= $"line {i + 1}: {problem}"; continue; }
+            if (problem != null) { error ??= $"line {i + 1}: {Printable.Escape(problem)}"; continue; }
             commands.Add((i + 1, words));
         }
         return new ScriptRunner(commands);
@@ -121,7 +121,7 @@ public sealed class ScriptRunner
 
     private ScriptStatus Fail(int line, string reason)
     {
-        Failure = $"script line {line}: {reason}";
+        Failure = $"script line {line}: {Printable.Escape(reason)}";
         Status = ScriptStatus.Failed;
         return Status;
     }

@@ -6,7 +6,8 @@ namespace Velquist.Platform;
 
 /// <summary>
 /// Small typed settings by key, kept in prefs.json. A missing or damaged file reads as empty
-/// (with a warning); every flush replaces the file atomically.
+/// (with a warning; a damaged one is kept aside as prefs.json.bad-&lt;time&gt;); every flush replaces
+/// the file atomically.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -58,6 +59,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not write preferences to {FilePath}: {e.Message}");
+            WriteProblems.Report(FilePath, e);
         }
     }
 
@@ -87,7 +89,8 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException)
         {
             _ints.Clear(); _floats.Clear(); _strings.Clear();
-            Log.Warning($"Preferences file {FilePath} is unreadable ({e.Message}); starting with defaults");
+            Log.Warning($"Preferences file {FilePath} is unreadable ({Printable.Escape(e.Message)}); starting with defaults");
+            DamagedFile.KeepAside(FilePath, "damaged preferences file");
         }
     }
 

@@ -25,9 +25,10 @@ public sealed partial class MyAdsManagernew
             if (!this) return;
             if (error != null || ad == null)
             {
-                Log.Error(error != null
-                    ? "Rewarded ad failed to load an ad with error : " + error.Message
-                    : "Unexpected error: Rewarded load event fired with null ad and null error.");
+                if (error == null) Log.Error("Unexpected error: Rewarded load event fired with null ad and null error.");
+                // An empty slot is the network's ordinary answer, not a fault of the game.
+                else Log.Write(error.Code == AdError.NoFill ? LogLevel.Warning : LogLevel.Error,
+                    "Rewarded ad failed to load an ad with error : " + error.Message);
                 if (rewardedAdLoadCount <= 2)
                 {
                     Invoke(nameof(RequestRewardedVideo), 1f);

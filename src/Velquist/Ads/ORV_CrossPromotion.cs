@@ -66,11 +66,11 @@ public sealed class ORV_CrossPromotion : Component
         XElement? root;
         try
         {
-            root = XDocument.Parse(DeveloperFile).Root;
+            root = PromoXml.Parse(DeveloperFile).Root;
         }
         catch (XmlException e)
         {
-            Log.Warning($"Cross-promotion list {resource} is not XML ({e.Message}); no games to promote");
+            Log.Warning($"Cross-promotion list {resource} is not plain XML ({Printable.Escape(e.Message)}); no games to promote");
             return;
         }
         if (root == null) return;

@@ -23,7 +23,7 @@ public sealed record PromoIcon(Color Background, Color Accent, string Glyph, str
     {
         try
         {
-            var root = XDocument.Parse(xml).Root;
+            var root = PromoXml.Parse(xml).Root;
             if (root == null || root.Name.LocalName != "icon") throw new FormatException("the root element is not <icon>");
             var bg = Colour(root, "background");
             var accent = Colour(root, "accent");

@@ -1,9 +1,9 @@
 namespace Velquist.Content;
 
 /// <summary>
-/// Finds the game's data files: content/ next to the executable, where the build copies them;
-/// failing that, the nearest content/ folder above it that holds the file (tests and tools
-/// running from the source tree).
+/// Finds the game's data files: content/ next to the executable, where the build copies them
+/// (for the game, the tests and the benchmarks alike). Nothing else is looked at, so a file
+/// planted in some folder above the game is never picked up.
 /// </summary>
 public static class ContentPath
 {
@@ -22,14 +22,7 @@ public static class ContentPath
             throw new ArgumentException($"'{relative}' is not a path inside the content folder", nameof(relative));
         var inner = Path.Combine(parts);
 
-        var beside = Path.Combine(AppContext.BaseDirectory, FolderName, inner);
-        if (File.Exists(beside) || Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory).Parent; dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, FolderName, inner);
-            if (File.Exists(candidate) || Directory.Exists(candidate)) return candidate;
-        }
-        return beside;
+        return Path.Combine(AppContext.BaseDirectory, FolderName, inner);
     }
 
     /// <summary>The text of a content file, or null when it is missing or unreadable (with a warning).</summary>

@@ -4,9 +4,10 @@ namespace Velquist.Content;
 
 /// <summary>
 /// The shipped levels: content/levels/level01.json … (career, free driving, time trial and
-/// monster truck) and gt01.json … (GT stunts), numbered from 1 without holes. Each file is read
-/// and checked once. A broken file keeps its place, so later levels keep their numbers, but that
-/// level is unavailable (<see cref="Problem"/>); its record is blank and its scene stays empty.
+/// monster truck) and gt01.json … (GT stunts), numbered from 1. Each file is read and checked
+/// once, and each stands alone: a broken or missing file keeps its place, so the levels after it
+/// keep their numbers and stay playable, but that level is unavailable (<see cref="Problem"/>);
+/// its record is blank and its scene stays empty.
 /// </summary>
 public static class LevelLibrary
 {
@@ -74,29 +75,21 @@ public static class LevelLibrary
 
     private static LevelLoadResult[] LoadAll(bool gt)
     {
-        var results = new List<LevelLoadResult>();
         int max = gt ? MaxGt : MaxCareer;
-        for (int n = 1; n <= max; n++)
+        string RelativeOf(int n) => gt ? GtFile(n) : CareerFile(n);
+        // The levels run to the last file there is; a hole before it is one unavailable level.
+        int last = Enumerable.Range(1, max).LastOrDefault(n => File.Exists(PathOf(RelativeOf(n))));
+        var results = new LevelLoadResult[last];
+        for (int n = 1; n <= last; n++)
         {
-            string relative = gt ? GtFile(n) : CareerFile(n);
+            string relative = RelativeOf(n);
             string path = PathOf(relative);
-            if (!File.Exists(path)) break;
-            results.Add(_folderOverride == null ? LevelLoader.Load(relative) : LevelLoader.Parse(relative, ReadOrEmpty(path)));
+            results[n - 1] = File.Exists(path)
+                ? _folderOverride == null ? LevelLoader.Load(relative) : LevelLoader.Read(relative, path)
+                : LevelLoader.Missing(relative);
         }
-        if (results.Count == 0) Log.Error($"No {(gt ? "GT stunt" : "career")} level files in {PathOf(Folder)}");
-        return results.ToArray();
-    }
-
-    private static string ReadOrEmpty(string path)
-    {
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "";
-        }
+        if (last == 0) Log.Error($"No {(gt ? "GT stunt" : "career")} level files in {PathOf(Folder)}");
+        return results;
     }
 
     private static string PathOf(string relative) =>

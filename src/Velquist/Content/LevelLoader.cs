@@ -29,9 +29,11 @@ public static class LevelLoader
     private static readonly string[] Extras = ["coins", "star", "nitro"];
 
     /// <summary>Reads a shipped file by its path under content/ ("levels/level01.json").</summary>
-    public static LevelLoadResult Load(string relative)
+    public static LevelLoadResult Load(string relative) => Read(relative, ContentPath.Resolve(relative));
+
+    /// <summary>Reads the level file at <paramref name="path"/>; <paramref name="name"/> names it in every message.</summary>
+    public static LevelLoadResult Read(string name, string path)
     {
-        string path = ContentPath.Resolve(relative);
         string text;
         try
         {
@@ -39,10 +41,13 @@ public static class LevelLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Report(new LevelLoadResult(relative, null, [$"(file): cannot be read ({e.Message})"]));
+            return Report(new LevelLoadResult(name, null, [$"(file): cannot be read ({e.Message})"]));
         }
-        return Parse(relative, text);
+        return Parse(name, text);
     }
+
+    /// <summary>A level whose file is not there, between levels that are.</summary>
+    public static LevelLoadResult Missing(string name) => Report(new LevelLoadResult(name, null, ["(file): is missing"]));
 
     /// <summary>Reads a level from text; <paramref name="name"/> names it in every message.</summary>
     public static LevelLoadResult Parse(string name, string text)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -50,14 +49,38 @@ public static class ORV_SaveLoad
         current.FillMissing();
         current.hashOfSaveData = HashGenerator(SaveObjectJSON());
         var path = GetSavePath();
+        var text = JsonSerializer.Serialize(current, SaveDataJson.Writer.SaveData);
         try
         {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(current, SaveDataJson.Writer.SaveData));
+            AtomicFile.WriteAllText(path, text);
+            _lastSaved = (path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"Could not save the progress to {path}: {e.Message}");
+            WriteProblems.Report(path, e);
         }
+    }
+
+    // What the last save or intact load left on disk, so quitting writes only a changed record.
+    private static (string Path, string Text)? _lastSaved;
+
+    /// <summary>
+    /// Saves the current record if it differs from what is on disk. Does nothing before the
+    /// progress was loaded this run: a fresh record must never replace the player's file.
+    /// </summary>
+    public static void SaveIfChanged()
+    {
+        if (!GameManager.Instance.Initialized) return;
+        var current = SaveData.Instance;
+        current.FillMissing();
+        var hash = HashGenerator(SaveObjectJSON());
+        var keep = current.hashOfSaveData;
+        current.hashOfSaveData = hash;
+        var text = JsonSerializer.Serialize(current, SaveDataJson.Writer.SaveData);
+        current.hashOfSaveData = keep;
+        if (_lastSaved is { } last && last.Path == GetSavePath() && last.Text == text) return;
+        SaveProgress();
     }
 
     /// <summary>Reads the file onto the (fresh) current record, or writes a new file when there is none.</summary>
@@ -92,6 +115,7 @@ public static class ORV_SaveLoad
             current.FillMissing();
             var expected = HashGenerator(SaveObjectJSON());
             if (!string.Equals(expected, current.hashOfSaveData, StringComparison.Ordinal)) Reset(path);
+            else _lastSaved = (path, JsonSerializer.Serialize(current, SaveDataJson.Writer.SaveData));
         }
         GameManager.CustomDebugLog("Game Load Successful --> " + path);
     }
@@ -142,22 +166,12 @@ public static class ORV_SaveLoad
         Log.Warning(ResetWarning);
     }
 
-    /// <summary>Moves the rejected file aside so the player's data is never lost without a copy.</summary>
-    private static bool KeepCopy(string path)
+    internal static void ResetForTests()
     {
-        var stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var copy = $"{path}.bad-{stamp}";
-        for (int n = 2; File.Exists(copy); n++) copy = $"{path}.bad-{stamp}-{n}";
-        try
-        {
-            File.Move(path, copy);
-            Log.Warning($"The rejected save file was kept as {copy}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not keep a copy of the rejected save file {path}: {e.Message}");
-            return false;
-        }
+        _unreadFileInTheWay = false;
+        _lastSaved = null;
     }
+
+    /// <summary>Moves the rejected file aside so the player's data is never lost without a copy.</summary>
+    private static bool KeepCopy(string path) => DamagedFile.KeepAside(path, "rejected save file");
 }

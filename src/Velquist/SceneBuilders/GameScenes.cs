@@ -39,5 +39,6 @@ public static class GameScenes
         c.Register(60, Velquist.Ads.AdsShowcaseScene.Name, Velquist.Ads.AdsShowcaseScene.Build);
         c.Register(61, "Showcase", Velquist.Platform.Rendering.Showcase.Build);
         c.Register(62, "ProvingGround", ProvingGround.Build);
+        GameLifetime.Install(engine);
     }
 }

@@ -127,16 +127,19 @@ public class MyAdsManagernewTests : AdsTest
         Assert.Equal((0, 1), (first, second));
     }
 
-    [Fact]
-    public void Three_rewarded_reloads_after_failures_and_no_fourth()
+    [Theory]
+    [InlineData(ServiceSettings.AdFillKey, "never", LogLevel.Warning)] // an empty slot is expected
+    [InlineData(ServiceSettings.AdFailKey, "rewarded", LogLevel.Error)]
+    public void Three_rewarded_reloads_after_failures_and_no_fourth(string key, string value, LogLevel level)
     {
-        Settings.Set(ServiceSettings.AdFillKey, "never");
+        Settings.Set(key, value);
         var (_, m) = Started();
         m.RequestRewardedVideo();
         Run(10f);
         Assert.Equal(4, Network.LoadCount(AdFormat.Rewarded));
         Assert.Equal(3, m.rewardedAdLoadCount);
-        Assert.Equal(4, Log.Lines().Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("Rewarded ad failed to load an ad with error : ")));
+        Assert.Equal(4, Log.Lines().Count(l => l.Level == level && l.Message.StartsWith("Rewarded ad failed to load an ad with error : ")));
+        Assert.DoesNotContain(Log.Lines(), l => l.Level != level && l.Message.StartsWith("Rewarded ad failed to load"));
         Assert.Equal(AdViewState.Idle, m.admobRewardedViewState);
     }
 

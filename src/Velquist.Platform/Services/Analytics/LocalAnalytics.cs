@@ -7,7 +7,8 @@ namespace Velquist.Platform.Services;
 /// <summary>
 /// The analytics stand-in: while collection is on, each event becomes one JSON line appended to
 /// analytics.jsonl in the data directory, and is posted to VELQUIST_ANALYTICS_ENDPOINT when that
-/// names an http(s) address. The dependency check reports VELQUIST_ANALYTICS_STATUS (0 unless set).
+/// names an http(s) address; at <see cref="MaxFileBytes"/> the file moves aside to analytics.jsonl.1.
+/// The dependency check reports VELQUIST_ANALYTICS_STATUS (0 unless set).
 /// </summary>
 public sealed class LocalAnalytics : IAnalyticsService
 {
@@ -22,6 +23,9 @@ public sealed class LocalAnalytics : IAnalyticsService
     private bool _postWarned;
 
     public LocalAnalytics(ServiceSettings settings) => _settings = settings;
+
+    /// <summary>The size at which analytics.jsonl moves to analytics.jsonl.1.</summary>
+    public long MaxFileBytes { get; set; } = 4 * 1024 * 1024;
 
     public bool CollectionEnabled { get { lock (_gate) return _collecting; } }
 
@@ -60,7 +64,9 @@ public sealed class LocalAnalytics : IAnalyticsService
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                // One whole line per write, appended like the log.
+                // One whole line per write, appended like the log; past the cap the journal starts again beside its older copy.
+                var bytes = Encoding.UTF8.GetByteCount(text) + 1;
+                SizeCappedFile.RotateIfFull(path, bytes, MaxFileBytes);
                 File.AppendAllText(path, text + "\n", new UTF8Encoding(false));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

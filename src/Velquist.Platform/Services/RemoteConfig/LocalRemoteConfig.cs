@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -6,12 +7,17 @@ namespace Velquist.Platform.Services;
 /// <summary>
 /// The remote configuration stand-in: a fetch reads a JSON object of booleans from the file or
 /// http(s) address in VELQUIST_REMOTE_CONFIG, else from the bundled default document, on a
-/// worker thread, and completes on the main thread. A failed fetch still completes (status
-/// Failed) and keeps whatever configuration was there before.
+/// worker thread, and completes on the main thread. A document is read up to
+/// <see cref="MaxBytes"/>; redirects are followed only to http(s) addresses. A failed fetch
+/// still completes (status Failed, with a warning) and keeps whatever configuration was there before.
 /// </summary>
 public sealed class LocalRemoteConfig : IRemoteConfigService
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    public const int MaxBytes = 1024 * 1024;
+    private const int MaxRedirects = 5;
+
+    // Redirects are followed by hand, so each hop's address can be checked.
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = TimeSpan.FromSeconds(10) };
 
     private readonly ServiceSettings _settings;
     private readonly string _bundledDocument;
@@ -44,10 +50,10 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
                 if (offline) error = "the network is unreachable";
                 else values = Parse(await ReadAsync(source).ConfigureAwait(false));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or HttpRequestException
-                                          or TaskCanceledException or InvalidDataException or NotSupportedException)
+            catch (Exception e)
             {
-                error = e.Message;
+                // Whatever went wrong, the fetch ends, as failed.
+                error = e is TaskCanceledException ? "timed out" : e.Message;
             }
             pump.Post(() => Complete(source, values, error));
         });
@@ -78,7 +84,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         else
         {
             Status = ConfigRequestStatus.Failed;
-            Log.Warning($"Remote configuration fetch from {source} failed: {error}");
+            Log.Warning($"Remote configuration fetch from {Printable.Escape(source)} failed: {Printable.Escape(error)}; keeping the configuration there was");
         }
         var response = new ConfigResponse(Status, values != null ? ConfigOrigin.Remote : ConfigOrigin.Default, source, error);
         FetchCompleted?.Invoke(response);
@@ -86,12 +92,53 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
 
     private static async Task<string> ReadAsync(string source)
     {
-        if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-            return await Http.GetStringAsync(uri).ConfigureAwait(false);
+        if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && IsWeb(uri))
+            return await FetchAsync(uri).ConfigureAwait(false);
         if (uri != null && !uri.IsFile)
             throw new NotSupportedException($"only files and http(s) addresses can be fetched, not '{uri.Scheme}'");
-        return await File.ReadAllTextAsync(uri?.LocalPath ?? source).ConfigureAwait(false);
+        await using var file = new FileStream(uri?.LocalPath ?? source, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
+        return await ReadBoundedAsync(file).ConfigureAwait(false);
     }
+
+    private static bool IsWeb(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+
+    private static async Task<string> FetchAsync(Uri uri)
+    {
+        for (int hop = 0; ; hop++)
+        {
+            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (status is >= 300 and < 400 && response.Headers.Location is { } location)
+            {
+                if (hop >= MaxRedirects) throw new HttpRequestException($"more than {MaxRedirects} redirects");
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (!IsWeb(next)) throw new NotSupportedException($"redirected to a {next.Scheme}: address; only http(s) redirects are followed");
+                uri = next;
+                continue;
+            }
+            if (!response.IsSuccessStatusCode) throw new HttpRequestException($"the server answered {status}");
+            if (response.Content.Headers.ContentLength > MaxBytes) throw TooLarge();
+            await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+            return await ReadBoundedAsync(body).ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>The stream's text, up to <see cref="MaxBytes"/>; a longer one is refused, never read to its end.</summary>
+    private static async Task<string> ReadBoundedAsync(Stream stream)
+    {
+        var buffer = new byte[MaxBytes + 1];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = await stream.ReadAsync(buffer.AsMemory(total)).ConfigureAwait(false);
+            if (n == 0) break;
+            total += n;
+        }
+        if (total > MaxBytes) throw TooLarge();
+        return new UTF8Encoding(false).GetString(buffer, 0, total);
+    }
+
+    private static InvalidDataException TooLarge() => new($"the document is larger than {MaxBytes / 1024} KB");
 
     private static Dictionary<string, JsonNode?> Parse(string text)
     {

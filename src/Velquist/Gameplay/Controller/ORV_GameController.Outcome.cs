@@ -180,19 +180,24 @@ public partial class ORV_GameController
 
     public void ShowAds() => ORV_AdsManager.ShowInterstitial(PlaceholderName.OnComplete, "Gameplay", true);
 
-    /// <summary>Opens the next level of the mode when the one just won was the highest open one.</summary>
+    /// <summary>
+    /// Opens the next level of the mode when the one just won was the highest open one, and saves
+    /// at once: a player who closes the game during the win sequence keeps the level.
+    /// </summary>
     public void UpdateLevel()
     {
         var save = SaveData.Instance;
         int l = currentLevel;
+        bool opened = true;
         switch (Mode)
         {
-            case GameMode.GT_STUNTS: if (l == save.GtStuntsModeLevel) save.GtStuntsModeLevel += 1; break;
-            case GameMode.CAREER: if (l >= save.Level) save.Level += 1; break;
-            case GameMode.FREE: if (l >= save.freelvl) save.freelvl += 1; break;
-            case GameMode.TIME_TRIAL:
-            case GameMode.Monster_Truck: if (l >= save.timelvl) save.timelvl += 1; break;
+            case GameMode.GT_STUNTS when l == save.GtStuntsModeLevel: save.GtStuntsModeLevel += 1; break;
+            case GameMode.CAREER when l >= save.Level: save.Level += 1; break;
+            case GameMode.FREE when l >= save.freelvl: save.freelvl += 1; break;
+            case GameMode.TIME_TRIAL or GameMode.Monster_Truck when l >= save.timelvl: save.timelvl += 1; break;
+            default: opened = false; break;
         }
+        if (opened) ORV_SaveLoad.SaveProgress();
     }
 
     private void PlayOneShot(AudioClip? clip)

@@ -9,12 +9,14 @@ namespace Velquist.Menus.Reminders;
 /// <summary>
 /// The local-notification facility as the main menu uses it: the schedule of reminders kept in
 /// notifications.json in the data directory, and the device's Android API level (none on a
-/// desktop unless VELQUIST_API_LEVEL gives one). A damaged file reads as no reminders.
+/// desktop unless VELQUIST_API_LEVEL gives one). A damaged file reads as no reminders and is
+/// kept aside as notifications.json.bad-&lt;time&gt;.
 /// </summary>
 public static class LocalNotifications
 {
     public const string FileName = "notifications.json";
     public const string ApiLevelKey = "VELQUIST_API_LEVEL";
+    public const double MaxRepeatHours = 24 * 366;
 
     private static bool _initialized;
 
@@ -65,16 +67,26 @@ public static class LocalNotifications
                 list.Add(new LocalNotification(
                     (string?)o["title"] ?? "", (string?)o["text"] ?? "",
                     DateTime.Parse((string?)o["fireTime"] ?? "", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
-                    TimeSpan.FromHours((double?)o["repeatHours"] ?? 0),
+                    RepeatInterval(o["repeatHours"]),
                     (string?)o["smallIcon"] ?? "", (string?)o["largeIcon"] ?? "", (string?)o["data"] ?? ""));
             }
             return list;
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException or ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Log.Warning($"The reminder schedule {path} is unreadable ({e.Message}); starting a new one");
+            Log.Warning($"The reminder schedule {path} is unreadable ({Printable.Escape(e.Message)}); starting a new one");
+            DamagedFile.KeepAside(path, "damaged reminder schedule");
             return [];
         }
+    }
+
+    /// <summary>Reminders repeat at most yearly; anything else in the file is damage.</summary>
+    private static TimeSpan RepeatInterval(JsonNode? node)
+    {
+        double hours = (double?)node ?? 0;
+        if (!double.IsFinite(hours) || hours < 0 || hours > MaxRepeatHours)
+            throw new FormatException($"repeatHours {hours} is not between 0 and {MaxRepeatHours}");
+        return TimeSpan.FromHours(hours);
     }
 
     private static void Write(IEnumerable<LocalNotification> list)
