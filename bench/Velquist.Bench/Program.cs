@@ -1,6 +1,8 @@
 using Velquist.Bench;
 
-// Plain timed harness: `dotnet run -c Release --project bench/Velquist.Bench [name...]`.
+// Plain timed harness: `dotnet run -c Release --project bench/Velquist.Bench [name...]`;
+// `... -- monkey [--seeds 1,2,3] [--minutes M]` runs the long monkey instead.
+if (args.Length > 0 && args[0] == "monkey") return MonkeyCommand.Run(args[1..]);
 var all = BenchCatalogue.All;
 var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
 if (chosen.Count == 0)

@@ -12,8 +12,9 @@ public sealed class CommandLine
           --screenshot PATH    write the last frame as a PNG
           --data-dir DIR       keep saves, preferences and logs in DIR
           --script FILE        drive the game with a play script (see README)
-          --mode NAME          the game mode to play (CAREER, FREE, TIME_TRIAL, GT_STUNTS, Monster_Truck)
-          --level N            the level to play in that mode
+          --mode NAME          the game mode: CAREER, FREE, TIME_TRIAL, GT_STUNTS, Monster_Truck (levels),
+                               Superherostunt, SuperHeroTime, Zigzag, MOUNTAIN_CLIMB, MULTIPLAYER
+          --level N            the level to play in that mode (a mode with levels only)
           --environment NAME   the environment to play in (SUNNY, CITY, DESSERT, NIGHT, MOUNTAINS)
           --autopilot          let the autopilot drive the player's vehicle
           --help               show this text
@@ -77,8 +78,16 @@ public sealed class CommandLine
             }
             if (error != null) return null;
         }
+        if (c.Level != null && c.Mode is { } chosen && !LevelModes.Contains(chosen))
+        {
+            error = $"--level needs a mode with levels ({string.Join(", ", LevelModes)}); {chosen} has none";
+            return null;
+        }
         return c;
     }
+
+    /// <summary>The modes played level by level in the gameplay scene, the ones <c>--level</c> can pick a level of.</summary>
+    public static readonly GameMode[] LevelModes = [GameMode.CAREER, GameMode.FREE, GameMode.TIME_TRIAL, GameMode.GT_STUNTS, GameMode.Monster_Truck];
 
     /// <summary>
     /// Writes the chosen mode, environment, level and autopilot into the game before the first scene. A level

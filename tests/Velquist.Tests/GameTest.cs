@@ -1,6 +1,4 @@
-using Velquist.Ads;
 using Velquist.Platform;
-using Velquist.Platform.Services;
 
 namespace Velquist.Tests;
 
@@ -30,17 +28,8 @@ public abstract class GameTest : IDisposable
     /// <summary>Puts back the game's process-wide state: seeds, stores, statics and services.</summary>
     internal static void ResetProcessState()
     {
-        PlayerPrefs.Reopen();
-        WallClock.UseSystem();
+        GameStatics.ResetForTests();
         Rng.Seed(RandomSeed);
-        WriteProblems.Clear();
-        Services.Reset(ServiceSettings.Defaults());
-        AdsStatics.ResetForTests();
-        MenuStatics.ResetForTests();
-        AutopilotSettings.Enabled = false;
-        GameManager.ResetForTests();
-        ORV_SaveLoad.ResetForTests();
-        SaveData.Instance = new SaveData();
     }
 
     protected void Frames(int n, float dt)

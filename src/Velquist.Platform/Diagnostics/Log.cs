@@ -87,8 +87,9 @@ public static class Log
         try
         {
             var stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {text}";
-            _fileBytes += stamped.Length + 1;
-            if (_fileBytes > MaxFileBytes && _filePath != null) RotateFile();
+            int bytes = System.Text.Encoding.UTF8.GetByteCount(stamped) + 1;
+            if (_fileBytes + bytes > MaxFileBytes && _filePath != null) RotateFile();
+            _fileBytes += bytes;
             _file?.WriteLine(stamped);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file = null; }

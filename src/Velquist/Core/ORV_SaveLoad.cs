@@ -120,6 +120,25 @@ public static class ORV_SaveLoad
         GameManager.CustomDebugLog("Game Load Successful --> " + path);
     }
 
+    /// <summary>Why the file on disk would be reset by the next load, or null when it would load (or there is none). Changes nothing.</summary>
+    public static string? CheckFile()
+    {
+        var path = GetSavePath();
+        if (!File.Exists(path)) return null;
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{path} cannot be read ({e.Message})"; }
+        var keep = SaveData.Instance;
+        try
+        {
+            var probe = SaveData.Instance = new SaveData();
+            if (!TryOverlay(text, probe, out var damage)) return $"{path} is damaged ({damage})";
+            probe.FillMissing();
+            return HashGenerator(SaveObjectJSON()) == probe.hashOfSaveData ? null : $"{path} fails its digest check";
+        }
+        finally { SaveData.Instance = keep; }
+    }
+
     public static void DeleteProgress()
     {
         var path = GetSavePath();

@@ -158,9 +158,12 @@ public class LifecycleTests : EngineTest
         SceneObject.DontDestroyOnLoad(kept);
         var k = kept.AddComponent<QuitProbe>();
         var plain = new SceneObject("Menu").AddComponent<QuitProbe>();
+        Engine.OnQuit(() => throw new IOException("disk gone"));
+        Engine.OnQuit(() => k.Calls.Add("hook"));
         Engine.NotifyQuit();
-        Assert.Equal(new[] { "quit", "destroy" }, k.Calls);
+        Assert.Equal(new[] { "quit", "hook", "destroy" }, k.Calls); // a failing hook does not stop the others
         Assert.Equal(new[] { "quit", "destroy" }, plain.Calls);
+        Assert.True(Log.Contains("a quit hook: IOException: disk gone", LogLevel.Error));
     }
 
     private sealed class QuitProbe : Component

@@ -74,6 +74,8 @@ public class ScriptTests : IDisposable
     [InlineData("wait-scene Game 0.2", "line 1", "not reached")]
     [InlineData("jump high", "line 1", "unknown command")]
     [InlineData("key press space", "line 1", "usage")]
+    [InlineData("\u001b]0;pwned\u0007 \u0000", "line 1", "unknown command '\\x1b]0;pwned\\x07'")] // a binary file's bytes shown escaped
+    [InlineData("click \u009bX\u202e", "line 1", "no active object named '\\x9bX\\u202e'")]
     public void A_failing_line_is_reported_with_its_number(string script, string line, string reason)
     {
         var failure = _host.RunScript(script);

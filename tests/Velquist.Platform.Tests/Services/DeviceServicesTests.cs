@@ -35,6 +35,23 @@ public class DeviceServicesTests : ServiceTest
     }
 
     [Fact]
+    public void Links_are_opened_at_most_every_two_seconds_and_five_a_minute()
+    {
+        var now = TimeSpan.Zero;
+        int started = 0;
+        var opener = new LocalLinkOpener(Settings, _ => { started++; return true; }, () => now);
+        bool At(double seconds)
+        {
+            now = TimeSpan.FromSeconds(seconds);
+            return opener.OpenUrl("https://example.com/");
+        }
+        Assert.Equal([true, false, true, true, true, true, false, true],
+            new[] { 0, 1.5, 2, 10, 20, 30, 40, 60.5 }.Select(At).ToArray());
+        Assert.Equal(6, started);
+        Assert.True(Log.Contains("Not opening https://example.com/", LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_missing_opener_is_a_warning()
     {
         Settings.Set(ServiceSettings.LinkOpenerKey, "/nonexistent/velquist-opener");

@@ -27,6 +27,18 @@ public class LocalAnalyticsTests : ServiceTest
         Assert.Equal("line\nbreak", (string?)lines[1]["params"]!["p"]);
     }
 
+    [Fact]
+    public void The_journal_moves_aside_at_its_cap_keeping_one_older_file()
+    {
+        var analytics = new LocalAnalytics(Settings) { MaxFileBytes = 1000 };
+        for (int i = 0; i < 100; i++) analytics.LogEvent("gameplay_win_" + i, "p", "win");
+        var path = DataDirectory.File(LocalAnalytics.FileName);
+        Assert.InRange(new FileInfo(path).Length, 1, 1000);
+        Assert.InRange(new FileInfo(path + ".1").Length, 1, 1000);
+        Assert.Equal(2, Directory.GetFiles(DataDir, "analytics.jsonl*").Length);
+        Assert.Equal("gameplay_win_99", (string?)Lines()[^1]["event"]);
+    }
+
     [Theory]
     [InlineData(null, DependencyStatus.Available)]
     [InlineData("3", DependencyStatus.UnavailableMissing)]

@@ -77,4 +77,44 @@ public class LocalRemoteConfigTests : ServiceTest
         Assert.False(config.GetBool("BannerShow"));
         Assert.True(Log.Contains("Remote configuration fetch", LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("device")]
+    public void A_document_past_the_size_cap_is_refused_without_reading_it_all(string kind)
+    {
+        string source = "/dev/zero";
+        if (kind == "file")
+        {
+            source = Path.Combine(DataDir, "big.json");
+            File.WriteAllText(source, "{ \"BannerShow\": true, \"pad\": \"" + new string('x', LocalRemoteConfig.MaxBytes) + "\" }");
+        }
+        Settings.Set(ServiceSettings.RemoteConfigKey, source);
+        var (response, _) = Fetch(new LocalRemoteConfig(Settings, "/nowhere.json"));
+        Assert.Equal(ConfigRequestStatus.Failed, response.Status);
+        Assert.True(Log.Contains("larger than 1024 KB", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/hostname", false, "only http(s) redirects are followed")]
+    [InlineData("/next", true, null)]
+    [InlineData("/big", false, "larger than 1024 KB")]
+    [InlineData("/loop", false, "more than 5 redirects")]
+    public void Only_http_redirects_are_followed_and_every_http_failure_completes_the_fetch(string redirect, bool works, string? why)
+    {
+        using var server = new TinyHttpServer(path => path switch
+        {
+            "/config" => (302, redirect, ""),
+            "/loop" => (302, "/loop", ""),
+            "/next" => (200, null, """{ "BannerShow": true }"""),
+            "/big" => (200, null, "{\"pad\": \"" + new string('x', LocalRemoteConfig.MaxBytes) + "\"}"),
+            _ => (404, null, ""),
+        });
+        Settings.Set(ServiceSettings.RemoteConfigKey, server.Address + "config");
+        var config = new LocalRemoteConfig(Settings, "/nowhere.json");
+        var (response, _) = Fetch(config);
+        Assert.Equal(works ? ConfigRequestStatus.Success : ConfigRequestStatus.Failed, response.Status);
+        Assert.Equal(works, config.GetBool("BannerShow"));
+        if (why != null) Assert.True(Log.Contains(why, LogLevel.Warning), string.Join("\n", Log.Lines()));
+    }
 }

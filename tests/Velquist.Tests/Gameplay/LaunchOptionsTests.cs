@@ -41,6 +41,8 @@ public class LaunchOptionsTests : GameTest
     [InlineData("--level", "0")]
     [InlineData("--level", "two")]
     [InlineData("--environment", "MOON")]
+    [InlineData("--mode", "Zigzag", "--level", "2")] // the mode has no levels to pick
+    [InlineData("--level", "1", "--mode", "MULTIPLAYER")]
     public void Bad_mode_or_level_values_are_refused(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

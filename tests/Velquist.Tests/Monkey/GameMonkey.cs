@@ -1,0 +1,73 @@
+using Velquist.Platform;
+using Velquist.Platform.Hosting;
+using Velquist.Platform.Services;
+using Velquist.SceneBuilders;
+
+namespace Velquist.Tests.Monkey;
+
+/// <summary>
+/// The monkey over the whole game: a fresh launch in a data folder of its own, ads filled at
+/// random, links counted instead of opened, quitting from a menu ignored. It walks every scene
+/// of the catalogue, so new scenes are played as soon as they are registered. Shared by the test
+/// suite's short run and the bench's long one.
+/// </summary>
+public static class GameMonkey
+{
+    /// <summary>Error lines that are no fault of the game (none so far).</summary>
+    public static readonly string[] ExpectedErrors = [];
+
+    public static MonkeyReport Run(int seed, TimeSpan duration, int framesPerVisit = 240)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "velquist-monkey", $"{seed}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dataDir);
+        var echo = Log.EchoToStandardError;
+        Log.EchoToStandardError = false;
+        try
+        {
+            DataDirectory.Path = dataDir;
+            GameStatics.ResetForTests();
+            Rng.Seed(seed);
+            var settings = ServiceSettings.Defaults();
+            settings.Set(ServiceSettings.AdFillKey, "random:0.5");
+            Services.Reset(settings);
+            Services.Links = new CountingLinks();
+            GameExit.Handler = () => { }; // the main menu's Exit would end the run
+
+            var host = new HeadlessHost(GameScenes.Register, 1f / 30f);
+            var report = new Velquist.Platform.Hosting.Monkey(host, new MonkeyOptions
+            {
+                Seed = seed,
+                Duration = duration,
+                FramesPerVisit = framesPerVisit,
+                ExpectedErrors = ExpectedErrors,
+                CheckSaves = ORV_SaveLoad.CheckFile,
+                BeforeOpening = ChooseLevel,
+            }).Run();
+            host.Engine.NotifyQuit();
+            if (ORV_SaveLoad.CheckFile() is { } why) report.Failures.Add($"after quitting: {why}");
+            return report;
+        }
+        finally
+        {
+            Log.EchoToStandardError = echo;
+            GameStatics.ResetForTests();
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Opening the gameplay scene straight away needs a mode and level, as level selection would set.</summary>
+    private static void ChooseLevel(string scene, Random random)
+    {
+        if (scene != nameof(Scenes.GamePlay)) return;
+        GameMode[] modes = [GameMode.CAREER, GameMode.FREE, GameMode.TIME_TRIAL, GameMode.GT_STUNTS, GameMode.Monster_Truck];
+        var game = GameManager.Instance;
+        game.currentGameMode = modes[random.Next(modes.Length)];
+        game.CurrentLevel = 1 + random.Next(Math.Max(1, LevelTables.PlayableCount(game.currentGameMode)));
+    }
+
+    private sealed class CountingLinks : ILinkOpener
+    {
+        public int Opened;
+        public bool OpenUrl(string? url) { Opened++; return LocalLinkOpener.TryParseWebAddress(url, out _); }
+    }
+}
