@@ -129,4 +129,39 @@ public class CrossPromotionTests : AdsTest
         Assert.Throws<ArgumentException>(() => ContentPath.Resolve("../secrets.txt"));
         Assert.Throws<ArgumentException>(() => ContentPath.Resolve("/etc/passwd"));
     }
+
+    [Fact]
+    public void A_content_file_planted_in_a_folder_above_the_game_is_ignored()
+    {
+        var above = Path.Combine(Directory.GetParent(AppContext.BaseDirectory.TrimEnd('/'))!.FullName, ContentPath.FolderName);
+        var planted = Path.Combine(above, "planted-by-a-test.json");
+        Directory.CreateDirectory(above);
+        File.WriteAllText(planted, "{}");
+        try
+        {
+            Assert.Equal(Path.Combine(AppContext.BaseDirectory, ContentPath.FolderName, "planted-by-a-test.json"), ContentPath.Resolve("planted-by-a-test.json"));
+            Assert.Null(ContentPath.ReadText("planted-by-a-test.json"));
+        }
+        finally
+        {
+            File.Delete(planted);
+            if (!Directory.EnumerateFileSystemEntries(above).Any()) Directory.Delete(above);
+        }
+    }
+
+    [Theory]
+    [InlineData("""<!DOCTYPE games [<!ENTITY n "Planted">]><games><game><name>&n;</name><bundleid>com.ok</bundleid></game></games>""")]
+    [InlineData("""<!DOCTYPE games SYSTEM "file:///etc/passwd"><games><game><name>Ok</name><bundleid>com.ok</bundleid></game></games>""")]
+    public void A_list_or_icon_with_a_document_type_is_refused(string list)
+    {
+        ORV_CrossPromotion.ReadResource = path => path.Contains("Developers") ? list
+            : """<!DOCTYPE icon [<!ENTITY c "#ff0000">]><icon background="&c;" accent="#00ff00" glyph="A"/>""";
+        Panel();
+        Frames(1, 0.02f);
+        Assert.Empty(ORV_CrossPromotion.PromoGames);
+        Assert.True(Log.Contains("is not plain XML", LogLevel.Warning));
+
+        Assert.Null(PromoIcon.Parse("""<!DOCTYPE icon [<!ENTITY c "#ff0000">]><icon background="&c;" accent="#00ff00" glyph="A"/>""", "icon.xml"));
+        Assert.NotNull(PromoIcon.Parse("""<icon background="#ff0000" accent="#00ff00" glyph="A"/>""", "icon.xml"));
+    }
 }

@@ -37,6 +37,21 @@ public class LevelOutcomeTests : GameplayTest
         Assert.Equal((levelAfter, 600), (SaveData.Instance.Level, SaveData.Instance.Coins));
     }
 
+    [Theory]
+    [InlineData(true)]   // the window is closed: the quit hooks run
+    [InlineData(false)]  // the process is killed
+    public void Closing_the_game_right_after_a_win_keeps_the_opened_level(bool quitHooksRun)
+    {
+        ShipLevels(4, () => Level(coins: 100));
+        Progress(s => s.Level = 3);
+        StartLevel(GameMode.CAREER, 3);
+        Game.TaskComplete();
+        Run(0.1f); // well inside the win sequence's wait
+        if (quitHooksRun) Engine.NotifyQuit();
+        Restart();
+        Assert.Equal(4, SaveData.Instance.Level);
+    }
+
     [Fact]
     public void A_time_trial_win_shows_the_career_panel_and_counts_on_the_time_trial_panel()
     {

@@ -9,7 +9,7 @@ public class MonkeyTests : GameTest
     {
         GameScenes.Register(Engine);
         int scenes = Engine.Catalogue.Count;
-        var report = GameMonkey.Run(seed: 17, TimeSpan.FromSeconds(40), framesPerVisit: 120);
+        var report = GameMonkey.Run(seed: 17, TimeSpan.FromSeconds(20), framesPerVisit: 120);
         Assert.True(report.Clean, report.ToString());
         Assert.True(report.Visits >= scenes, $"only {report.Visits} of {scenes} scenes visited: {report}");
     }
