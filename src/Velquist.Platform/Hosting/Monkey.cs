@@ -16,6 +16,8 @@ public sealed record MonkeyOptions
     public int FramesPerVisit { get; init; } = 300;
     /// <summary>A frame that takes longer than this (wall time) is a stall.</summary>
     public TimeSpan StallLimit { get; init; } = TimeSpan.FromSeconds(5);
+    /// <summary>A frame that has not returned after this long is a hang: the process is ended with the reason, rather than waiting forever.</summary>
+    public TimeSpan HangLimit { get; init; } = TimeSpan.FromMinutes(2);
     /// <summary>Error lines that are no fault (substrings of the message).</summary>
     public IReadOnlyList<string> ExpectedErrors { get; init; } = [];
     /// <summary>Checked after every visit and at the end: why the saved files would not load, or null.</summary>
@@ -57,7 +59,8 @@ public sealed class MonkeyReport
 /// A seeded monkey for the headless host: it walks every scene of the catalogue in turn (and
 /// follows the game wherever its buttons lead), clicks random active interactable elements,
 /// presses and holds random keys, and reports any error line outside the expected ones, any
-/// exception, a stalled frame, and saves that no longer load.
+/// exception, a stalled frame, and saves that no longer load. A frame that never returns ends
+/// the process with the reason (a hang cannot be reported any other way).
 /// </summary>
 public sealed class Monkey
 {
@@ -82,6 +85,7 @@ public sealed class Monkey
         var clock = Stopwatch.StartNew();
         var scenes = _host.Engine.Catalogue.Entries.Select(e => e.Name).ToList();
         Log.Written += Watch;
+        using var watchdog = new Timer(_ => CheckForHang(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         try
         {
             for (int visit = 0; clock.Elapsed < _options.Duration && !TooManyFailures; visit++)
@@ -164,12 +168,26 @@ public sealed class Monkey
     private string _lastAction = "";
     private void Note(string action) => _lastAction = action;
 
+    // When the frame now running started (0 between frames), and where; read by the watchdog thread.
+    private long _frameStart;
+    private volatile string _frameScene = "";
+
+    private void CheckForHang()
+    {
+        long start = Interlocked.Read(ref _frameStart);
+        if (start == 0 || Stopwatch.GetElapsedTime(start) < _options.HangLimit) return;
+        Environment.FailFast($"monkey seed {_options.Seed}: a frame of {_frameScene} has not returned in {_options.HangLimit.TotalSeconds:0} s (after {_lastAction})");
+    }
+
     private void Frame()
     {
         var scene = _host.ActiveSceneName;
         _report.ScenesSeen.Add(scene);
         var start = Stopwatch.GetTimestamp();
+        _frameScene = scene;
+        Interlocked.Exchange(ref _frameStart, start);
         Guard($"a frame of {scene}", () => _host.Step());
+        Interlocked.Exchange(ref _frameStart, 0);
         var took = Stopwatch.GetElapsedTime(start);
         _report.Frames++;
         if (took > _report.SlowestFrame) { _report.SlowestFrame = took; _report.SlowestFrameScene = scene; }
