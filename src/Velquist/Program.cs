@@ -17,7 +17,7 @@ if (options.Help)
 }
 
 if (options.DataDir != null) DataDirectory.Path = options.DataDir;
-if (LaunchFiles.DataDirectoryProblem(DataDirectory.Path) is { } dataProblem)
+if (LaunchFiles.PrepareDataDirectory(DataDirectory.Path) is { } dataProblem)
 {
     Console.Error.WriteLine($"Velquist: {dataProblem}");
     return 2;

@@ -6,7 +6,7 @@ namespace Velquist.Core;
 
 /// <summary>
 /// Tells the player, once a run, that the game's files cannot be written and why (a full disk, a
-/// read-only data folder): a strip at the top of the window for a few seconds, over every scene,
+/// read-only data folder): a strip across the top of the window for a few seconds, over every scene,
 /// letting clicks through. The log has the details.
 /// </summary>
 public sealed class SaveProblemNotice : IEngineSystem
@@ -25,7 +25,7 @@ public sealed class SaveProblemNotice : IEngineSystem
         _told = true;
         var canvas = UIBuilder.Canvas(ObjectName, SortOrder);
         SceneObject.DontDestroyOnLoad(canvas.SceneObject);
-        var strip = UIBuilder.Panel(canvas.Transform, "SaveProblemStrip", UIPalette.Danger, 14f).At(0.5f, 1f, 900, 64, 0, -52);
+        var strip = UIBuilder.Panel(canvas.Transform, "SaveProblemStrip", UIPalette.Danger, 14f).At(0.5f, 0f, 760, 64, 0, 18);
         strip.GetComponent<Image>()!.BlocksClicks = false;
         UIBuilder.Text(strip.Transform, TextName, Message(reason), 26f, UIPalette.Text, bold: true).Stretch(12);
         canvas.SceneObject.AddComponent<TimedHide>();

@@ -7,13 +7,15 @@ public class LaunchFilesTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void A_data_directory_that_is_a_file_is_refused()
+    public void A_data_directory_that_is_a_file_or_cannot_be_made_is_refused()
     {
         var file = Path.Combine(_dir, "saves");
         File.WriteAllText(file, "");
-        Assert.Equal($"the data directory {file} is a file, not a folder", LaunchFiles.DataDirectoryProblem(file));
-        Assert.Null(LaunchFiles.DataDirectoryProblem(_dir));
-        Assert.Null(LaunchFiles.DataDirectoryProblem(Path.Combine(_dir, "new")));
+        Assert.Equal($"the data directory {file} is a file, not a folder", LaunchFiles.PrepareDataDirectory(file));
+        Assert.StartsWith($"cannot create the data directory {file}/Velquist: ", LaunchFiles.PrepareDataDirectory(Path.Combine(file, "Velquist")));
+        Assert.Null(LaunchFiles.PrepareDataDirectory(_dir));
+        Assert.Null(LaunchFiles.PrepareDataDirectory(Path.Combine(_dir, "new")));
+        Assert.True(Directory.Exists(Path.Combine(_dir, "new")));
     }
 
     [Theory]
