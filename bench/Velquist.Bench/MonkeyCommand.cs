@@ -37,7 +37,7 @@ public static class MonkeyCommand
         foreach (var seed in seeds)
         {
             var report = GameMonkey.Run(seed, TimeSpan.FromMinutes(minutes), framesPerVisit);
-            Console.WriteLine($"monkey {report}");
+            Console.WriteLine($"monkey ({GameMonkey.ConditionsOf(seed).Name}) {report}");
             Console.WriteLine($"  scenes: {string.Join(", ", report.ScenesSeen)}");
             clean &= report.Clean;
         }

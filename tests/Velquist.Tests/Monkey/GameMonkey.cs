@@ -6,15 +6,29 @@ using Velquist.SceneBuilders;
 namespace Velquist.Tests.Monkey;
 
 /// <summary>
-/// The monkey over the whole game: a fresh launch in a data folder of its own, ads filled at
-/// random, links counted instead of opened, quitting from a menu ignored. It walks every scene
+/// The monkey over the whole game: a fresh launch in a data folder of its own, the services
+/// under the seed's <see cref="Conditions"/>, links counted instead of opened, quitting from a menu ignored. It walks every scene
 /// of the catalogue, so new scenes are played as soon as they are registered. Shared by the test
 /// suite's short run and the bench's long one.
 /// </summary>
 public static class GameMonkey
 {
-    /// <summary>Error lines that are no fault of the game (none so far).</summary>
-    public static readonly string[] ExpectedErrors = [];
+    /// <summary>What the stand-in services do during a run, and the error lines that are then no fault of the game.</summary>
+    public sealed record Conditions(string Name, Action<ServiceSettings> Apply, string[] ExpectedErrors);
+
+    /// <summary>Each seed plays under one of these (seed modulo their number), so long runs walk the failure paths too.</summary>
+    public static readonly Conditions[] AllConditions =
+    [
+        new("ads filled at random", s => s.Set(ServiceSettings.AdFillKey, "random:0.5"), []),
+        new("offline", s => s.Set(ServiceSettings.OfflineKey, "1"), []),
+        new("every ad load and show failing", s => s.Set(ServiceSettings.AdFailKey, "all").Set(ServiceSettings.AdFailShowKey, "all"),
+            ["Rewarded ad failed to load an ad with error : ", "App open ad failed to open full screen content with error : "]),
+        new("no ad fill, consent failing", s => s.Set(ServiceSettings.AdFillKey, "never").Set(ServiceSettings.ConsentFailKey, "all"), []),
+        new("analytics missing, a small device", s => s.Set(ServiceSettings.AnalyticsStatusKey, "3").Set(ServiceSettings.DeviceMemoryKey, "2000"),
+            ["Could not resolve all Firebase dependencies"]),
+    ];
+
+    public static Conditions ConditionsOf(int seed) => AllConditions[(int)((uint)seed % AllConditions.Length)];
 
     public static MonkeyReport Run(int seed, TimeSpan duration, int framesPerVisit = 240)
     {
@@ -28,7 +42,8 @@ public static class GameMonkey
             GameStatics.ResetForTests();
             Rng.Seed(seed);
             var settings = ServiceSettings.Defaults();
-            settings.Set(ServiceSettings.AdFillKey, "random:0.5");
+            var conditions = ConditionsOf(seed);
+            conditions.Apply(settings);
             Services.Reset(settings);
             Services.Links = new CountingLinks();
             GameExit.Handler = () => { }; // the main menu's Exit would end the run
@@ -39,7 +54,7 @@ public static class GameMonkey
                 Seed = seed,
                 Duration = duration,
                 FramesPerVisit = framesPerVisit,
-                ExpectedErrors = ExpectedErrors,
+                ExpectedErrors = conditions.ExpectedErrors,
                 CheckSaves = ORV_SaveLoad.CheckFile,
                 BeforeOpening = ChooseLevel,
             }).Run();
