@@ -14,6 +14,8 @@ global using Velquist.Gameplay.Vehicles;
 global using Velquist.Gameplay.World;
 global using Velquist.Menus;
 global using Velquist.Menus.Reminders;
+global using Velquist.Modes.Ramp;
+global using Velquist.Modes.Ramp.SceneBuilders;
 global using Velquist.Modes.Superhero;
 global using Velquist.Modes.Zigzag;
 global using Velquist.Modes.Zigzag.SceneBuilders;
