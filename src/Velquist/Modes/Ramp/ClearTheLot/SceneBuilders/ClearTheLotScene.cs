@@ -24,8 +24,8 @@ public static class ClearTheLotScene
         RenderSettings.FogDensity = 0.006f;
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var eye = new Vector3(21f, 15f, -9f);
-        camera.Transform.SetPositionAndRotation(eye, MathUtil.LookRotation(new Vector3(0f, 1f, 10f) - eye, Vector3.UnitY));
+        var eye = new Vector3(25f, 19f, -12f);
+        camera.Transform.SetPositionAndRotation(eye, MathUtil.LookRotation(new Vector3(0f, 1f, 11f) - eye, Vector3.UnitY));
         camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 50f;
