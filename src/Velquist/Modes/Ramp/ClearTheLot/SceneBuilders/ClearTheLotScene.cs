@@ -46,11 +46,11 @@ public static class ClearTheLotScene
             h.LevelCompleteEffect = Celebration();
         });
         Sounds(c, controllerObject);
-        LotScreens.Build(c);
+        LotScreens.Build(c, world.Ramp);
         controllerObject.AddComponent<LotTouchInput>(t => t.controller = c);
 
         var tutorial = new SceneObject("Tutorial");
-        tutorial.AddComponent<Tutorial>();
+        tutorial.AddComponent<Tutorial>(t => t.handPointer = LotCars.HandPointer);
 
         if (AutopilotSettings.Enabled)
             controllerObject.AddComponent<ClearTheLotBot>(b =>

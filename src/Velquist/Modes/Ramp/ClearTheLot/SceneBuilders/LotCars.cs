@@ -38,11 +38,35 @@ internal static class LotCars
         });
         var blast = new SceneObject("ExplosionEffect", car.Transform);
         blast.Transform.LocalPosition = new Vector3(0f, spec.Height * 0.6f, 0f);
-        blast.AddComponent<ParticleEffect>(p => p.Settings = ParticlePresets.Explosion());
+        blast.AddComponent<ParticleEffect>(p =>
+        {
+            // A fireball the size of the car.
+            var fire = ParticlePresets.Explosion();
+            fire.StartSize *= 1.8f;
+            fire.EndSize *= 1.8f;
+            fire.SpeedMax *= 0.7f;
+            p.Settings = fire;
+        });
         var sparks = new SceneObject("Sparks", blast.Transform);
         sparks.AddComponent<ParticleEffect>(p => p.Settings = ParticlePresets.Sparks());
         blast.SetActive(false);
         car.AddComponent<RampPlayerCarHandler>(h => h.ExplosionEffect = blast);
         return car;
+    });
+
+    /// <summary>The tutorial's pointer: a big yellow arrow over the car to send next, turning slowly so it reads from any side.</summary>
+    public static readonly Prefab HandPointer = new("HandPointer", () =>
+    {
+        var root = new SceneObject("HandPointer");
+        var arrow = new SceneObject("Arrow", root.Transform);
+        arrow.Transform.LocalPosition = new Vector3(0f, 3.1f, 0f);
+        LotLooks.Part(arrow.Transform, "Tip", MeshBuilder.Cone(0.55f, 1f, 12), LotLooks.Pointer, Vector3.Zero, new Vector3(180f, 0f, 0f));
+        LotLooks.Part(arrow.Transform, "Shaft", LotLooks.Box(0.36f, 0.9f, 0.36f), LotLooks.Pointer, new Vector3(0f, 0.45f, 0f));
+        arrow.AddComponent<Spin>(s =>
+        {
+            s.degreesPerSecond = 90f;
+            s.bob = 0.35f;
+        });
+        return root;
     });
 }

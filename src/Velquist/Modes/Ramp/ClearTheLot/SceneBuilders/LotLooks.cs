@@ -35,6 +35,7 @@ internal static class LotLooks
     public static readonly Material Leaves = new(new Color(0.28f, 0.58f, 0.3f), "lot leaves");
     public static readonly Material Bark = new(new Color(0.42f, 0.3f, 0.2f), "lot bark");
     public static readonly Material Cone = new(new Color(1f, 0.42f, 0.1f), "lot cone");
+    public static readonly Material Pointer = new(new Color(1f, 0.85f, 0.2f), "hand pointer") { Emission = new Color(0.6f, 0.45f, 0.05f) };
 
     public static readonly Material LampOff = new(new Color(0.16f, 0.16f, 0.18f), "signal off");
     public static readonly Material GreenOn = new(new Color(0.3f, 1f, 0.4f), "signal green") { Emission = new Color(0.2f, 0.9f, 0.3f) };

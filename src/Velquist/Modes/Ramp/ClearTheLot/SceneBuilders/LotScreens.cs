@@ -12,12 +12,12 @@ namespace Velquist.Modes.Ramp.ClearTheLot.SceneBuilders;
 internal static class LotScreens
 {
     public const string HoldHint = "HOLD SPACE, THE MOUSE OR (A) TO SEND CARS UP THE RAMP";
-    public const string TutorialText = "TAP TO SEND THE WAITING CAR UP THE RAMP";
+    public const string TutorialText = "PRESS SPACE OR CLICK TO SEND THE WAITING CAR UP THE RAMP";
 
-    public static void Build(ClearTheLotHandler c)
+    public static void Build(ClearTheLotHandler c, LoadingRamp ramp)
     {
         TouchArea();
-        Hud(c);
+        Hud(c, ramp);
         Hint(c);
         TutorialCard(c);
         var dialogs = Canvas("Dialogs", 20);
@@ -37,14 +37,25 @@ internal static class LotScreens
         area.AddComponent<TouchButton>().ButtonName = LotTouchInput.TouchButton;
     }
 
-    private static void Hud(ClearTheLotHandler c)
+    private static void Hud(ClearTheLotHandler c, LoadingRamp ramp)
     {
         var canvas = Canvas("Hud", 5);
         var plate = Box("LevelPlate", canvas.Transform, 0.5f, 0f, 300, 64, Ink, 20, 0, 18);
         plate.GetComponent<Image>()!.BlocksClicks = false;
         c.LevelNoText = Text("LevelNoText", plate.Transform, ClearTheLotHandler.LevelCaption + 1, 34, 0.5f, 0.5f, 300, 64, bold: true, color: Gold);
         var left = Text("CarsLeft", canvas.Transform, "", 26, 0f, 0f, 260, 40, 30, 28, Color.White, bold: true, align: TextAlign.Left);
-        canvas.AddComponent<LotHud>(h => h.carsLeft = left);
+        var signal = Box("RampSignal", canvas.Transform, 0f, 0f, 250, 50, Ink, 25, 30, 74);
+        signal.GetComponent<Image>()!.BlocksClicks = false;
+        var lamp = Box("RampSignalLamp", signal.Transform, 0f, 0.5f, 32, 32, LotHud.Green, 16, 12, 0).GetComponent<Image>()!;
+        lamp.BlocksClicks = false;
+        var signalText = Text("RampSignalText", signal.Transform, "SEND", 22, 0f, 0.5f, 190, 40, 54, 0, LotHud.Green, bold: true, align: TextAlign.Left);
+        canvas.AddComponent<LotHud>(h =>
+        {
+            h.carsLeft = left;
+            h.ramp = ramp;
+            h.signalLamp = lamp;
+            h.signalText = signalText;
+        });
         Button("PauseBtn", canvas.Transform, "", Muted, c.PauseBtn, 1f, 0f, 72, 72, -30, 18, icon: "icon:pause");
     }
 
@@ -58,9 +69,9 @@ internal static class LotScreens
         hold.SceneObject.AddComponent<ButtonPulse>(p => { p.Amount = 0.05f; p.Speed = 1.4f; });
         c.TapToPlayObj = hold.SceneObject;
         var key = Group("SignalKey", panel.Transform);
-        Signal(key.Transform, "GreenKey", new Color(0.3f, 1f, 0.4f), "TRUCK HAS ROOM", -330);
-        Signal(key.Transform, "AmberKey", new Color(1f, 0.72f, 0.1f), "CAR WAITS AT GATE", 0);
-        Signal(key.Transform, "RedKey", new Color(1f, 0.25f, 0.2f), "NEXT CAR CRASHES", 330);
+        Signal(key.Transform, "GreenKey", LotHud.Green, "TRUCK HAS ROOM", -330);
+        Signal(key.Transform, "AmberKey", LotHud.Amber, "CAR WAITS AT GATE", 0);
+        Signal(key.Transform, "RedKey", LotHud.Red, "NEXT CAR CRASHES", 330);
     }
 
     private static void Signal(Transform parent, string name, Color color, string text, float x)
@@ -74,13 +85,14 @@ internal static class LotScreens
     {
         var canvas = Canvas("TutorialCanvas", 6);
         var panel = Group("TutorialPanel", canvas.Transform, active: false);
-        var card = Box("TutorialCard", panel.Transform, 0.5f, 0f, 760, 130, Ink, 24, 0, 100);
+        // Over the empty end of the lot, clear of the queue, the ramp and the carrier.
+        var card = Box("TutorialCard", panel.Transform, 1f, 0.5f, 430, 210, Ink, 24, -24, 60);
         card.GetComponent<Image>()!.BlocksClicks = false;
         card.GetComponent<Image>()!.OutlineWidth = 3;
         card.GetComponent<Image>()!.OutlineColor = Gold;
-        Text("TutorialText", card.Transform, TutorialText, 32, 0.5f, 0f, 720, 50, 0, 16, Gold, bold: true);
+        Text("TutorialText", card.Transform, TutorialText, 30, 0.5f, 0f, 390, 84, 0, 16, Gold, bold: true);
         Text("TutorialHint", card.Transform, "Green light: the truck takes it. A car stopped at the gate is hit by the next one.",
-            22, 0.5f, 0f, 720, 40, 0, 72, Color.White);
+            22, 0.5f, 0f, 390, 90, 0, 106, Color.White);
         c.TutorialPanel = panel;
     }
 
