@@ -57,6 +57,8 @@ public sealed partial class ClearTheLotHandler : Component
     /// <summary>Seconds the doubled-reward offer stays up.</summary>
     public int DoubleRewardSeconds = 5;
 
+    private int _spawned;
+
     /// <summary>Number of level objects under <see cref="Levels"/>.</summary>
     public int LevelCount => Levels?.ChildCount ?? 0;
 
@@ -118,17 +120,20 @@ public sealed partial class ClearTheLotHandler : Component
         }
         else Log.Warning($"Clear the lot: level {LevelNo} has no level data; playing {CarsToSpawn} cars");
 
-        if (SpawnPoint != null && CarPrefabs.Length > 0)
+        // A level may bring cars of its own; otherwise the lot's templates.
+        var templates = data is { CarToSpawnOnTrack.Length: > 0 } ? data.CarToSpawnOnTrack : CarPrefabs;
+        if (SpawnPoint != null && templates.Length > 0)
         {
             for (int i = 0; i < CarsToSpawn; i++)
             {
-                var prefab = CarPrefabs[Rng.Range(0, CarPrefabs.Length)];
+                var prefab = templates[Rng.Range(0, templates.Length)];
                 // Along the world's forward axis, whatever way the spawn point faces.
                 var at = SpawnPoint.Position - CarsBtwDistance * i * Vector3.UnitZ;
                 var car = prefab.Spawn(at, SpawnPoint.Rotation, SpawnPoint);
                 car.Name = "Car" + (i + 1);
                 if (data is { MoveSpeed: > 0f } && car.GetComponent<RampPlayerCarHandler>() is { } handler) handler.MoveSpeed = data.MoveSpeed;
                 playerCars.Add(car);
+                _spawned++;
                 if (LevelNo == 0) Tutorial.instance?.AddCar(car);
                 yield return null;
             }
@@ -152,7 +157,8 @@ public sealed partial class ClearTheLotHandler : Component
 
     protected override void Update()
     {
-        if (playerCars.Count == 0 && CarsToSpawn > 0) LevelComplete();
+        // Only a queue that was there can be cleared: a level without cars is not won.
+        if (playerCars.Count == 0 && _spawned > 0) LevelComplete();
         if (RampPlayerCarHandler.Destroyed) GameManagernew.Instance.ClearTheLOT_Completed = false;
     }
 
