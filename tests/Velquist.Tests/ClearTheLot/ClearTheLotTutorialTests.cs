@@ -40,6 +40,21 @@ public class ClearTheLotTutorialTests : ClearTheLotTest
     }
 
     [Fact]
+    public void A_restarted_first_level_points_at_its_new_cars()
+    {
+        var host = StartLevel(0);
+        var before = C;
+        host.StepUntil(() => Time.TimeScale == 0f, 3f);
+        C.RestartBtn();
+        Assert.True(host.StepUntil(() => ClearTheLotHandler.Instance != null && ClearTheLotHandler.Instance != before, 3f));
+        host.StepSeconds(0.5f);
+        var tutorial = Tutorial.instance!;
+        Assert.Equal(C.playerCars, tutorial.cars);
+        Assert.Same(C.playerCars[0].Transform, tutorial.pointers[0].Transform.Parent);
+        Assert.True(tutorial.pointers[0].ActiveSelf);
+    }
+
+    [Fact]
     public void Later_levels_never_pause_for_the_tutorial()
     {
         var host = StartLevel(1);

@@ -37,6 +37,10 @@ public static class ClearTheLotScene
         var world = LotWorld.Build(spawn.Transform);
         var levels = Levels();
 
+        // Before the controller, which hands it the first level's cars as they spawn.
+        var tutorial = new SceneObject("Tutorial");
+        tutorial.AddComponent<Tutorial>(t => t.handPointer = LotCars.HandPointer);
+
         var controllerObject = new SceneObject("ClearTheLotHandler");
         var c = controllerObject.AddComponent<ClearTheLotHandler>(h =>
         {
@@ -49,8 +53,6 @@ public static class ClearTheLotScene
         LotScreens.Build(c, world.Ramp);
         controllerObject.AddComponent<LotTouchInput>(t => t.controller = c);
 
-        var tutorial = new SceneObject("Tutorial");
-        tutorial.AddComponent<Tutorial>(t => t.handPointer = LotCars.HandPointer);
 
         if (AutopilotSettings.Enabled)
             controllerObject.AddComponent<ClearTheLotBot>(b =>
