@@ -23,6 +23,28 @@ public class ClearTheLotEntryTests : ClearTheLotTest
         Assert.Equal("LEVEL : 6", C.LevelNoText!.Text);
     }
 
+    [Fact]
+    public void From_the_hub_a_won_level_pays_the_familys_record_only_and_home_leads_to_the_main_menu()
+    {
+        AutopilotSettings.Enabled = true;
+        SaveData.Instance.Coins = 1234;
+        ORV_SaveLoad.SaveProgress();
+        Host = new HeadlessHost(GameScenes.Register).Start(RampModes.HubScene);
+        Host.Step();
+        Host.Click("Mode_clearthelot");
+        Host.Click("PlayBtn");
+        Assert.True(Host.StepUntil(() => Host.ActiveSceneName == ClearTheLotScene.Name, 10f));
+        Assert.True(Host.StepUntil(() => C.LevelCompletePanel!.ActiveSelf, 120f), "the level was not won");
+        Assert.Equal(100, RestartRamp().Coins);
+        Assert.Equal(2, SaveDatanew.Instance!.ParkingLevel);
+
+        Host.Click("HomeBtn");
+        Assert.True(Host.StepUntil(() => Host.ActiveSceneName == "LoadingBtwScenes", 3f));
+        Assert.True(Host.StepUntil(() => Host.ActiveSceneName == "MainMenu", 10f));
+        Restart();
+        Assert.Equal(1234, SaveData.Instance.Coins);
+    }
+
     [Theory]
     [InlineData("7", ClearTheLotScene.Name, 6)]
     [InlineData("99", RampModes.HubScene, -1)]
