@@ -101,6 +101,7 @@ public class ClearTheLotQueueTests : ClearTheLotTest
     [Theory]
     [InlineData("touch area")]
     [InlineData("enter")]
+    [InlineData("confirm button")]
     public void The_touch_area_and_the_confirm_button_send_a_car_but_a_click_on_a_button_does_not(string how)
     {
         var host = StartLevel(1);
@@ -115,11 +116,14 @@ public class ClearTheLotQueueTests : ClearTheLotTest
         host.Click("ResumeBtn");
         Assert.Equal(1f, Time.TimeScale);
 
+        // The confirm button is what a gamepad's A presses.
         if (how == "touch area") Assert.Null(host.BeginClick("TouchArea"));
-        else host.KeyDown(Key.Enter);
+        else if (how == "enter") host.KeyDown(Key.Enter);
+        else host.ButtonDown(InputButtons.Submit);
         host.Step(2);
         if (how == "touch area") host.EndClick();
-        else host.KeyUp(Key.Enter);
+        else if (how == "enter") host.KeyUp(Key.Enter);
+        else host.ButtonUp(InputButtons.Submit);
         host.Step();
         Assert.Equal(cars - 1, C.playerCars.Count);
     }
