@@ -14,16 +14,13 @@ namespace Velquist.Bench;
 /// </summary>
 public static class GameplayBench
 {
-    private const float Step = 0.02f;
-    /// <summary>Past the countdown the autopilot has the wheel.</summary>
-    private const float DrivingAfter = 11f;
+    private const float Step = BenchGame.Step;
     private const int Frames = 600;
 
     public static void Run()
     {
         Log.EchoToStandardError = false;
-        string dataDir = Path.Combine(Path.GetTempPath(), "velquist-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
+        string dataDir = BenchGame.NewDataDir();
         try
         {
             LevelReady(dataDir);
@@ -31,52 +28,18 @@ public static class GameplayBench
         }
         finally
         {
-            AutopilotSettings.Enabled = false;
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            BenchGame.DeleteDataDir(dataDir);
         }
     }
 
-    private static Engine Setup(string dataDir)
-    {
-        DataDirectory.Path = dataDir;
-        PlayerPrefs.Reopen();
-        WallClock.UseSystem();
-        var engine = Engine.Reset();
-        GameManager.ResetForTests();
-        SaveData.Instance = new SaveData();
-        AdsStatics.ResetForTests();
-        Services.Reset(ServiceSettings.Defaults());
-        ORV_GameController.lastSpawnPoint = null;
-        GameScenes.Register(engine);
-        LevelTables.Use(null, null);
-        new SceneObject("FirebaseAnalytics").AddComponent<FirebaseAnalytics>();
-        FirebaseAnalytics.isReady = true;
-        engine.AddSystem(new UIInputSystem());
-        AutopilotSettings.Enabled = true;
-        var game = GameManager.Instance;
-        game.Initialized = true;
-        game.currentGameMode = GameMode.CAREER;
-        game.CurrentLevel = 1;
-        return engine;
-    }
+    private static Engine Setup(string dataDir) => BenchGame.Setup(dataDir);
 
-    /// <summary>Runs "GamePlay" until the countdown is over and the autopilot drives.</summary>
-    private static void StartDriving(Engine engine)
-    {
-        // A won level moves the career on: drive level 1 again.
-        GameManager.Instance.currentGameMode = GameMode.CAREER;
-        GameManager.Instance.CurrentLevel = 1;
-        engine.LoadSceneNow("GamePlay");
-        for (float t = 0f; t < DrivingAfter; t += Step) engine.Frame(Step);
-        for (float t = 0f; t < 10f && !Driving; t += Step) engine.Frame(Step);
-        if (!Driving) throw new InvalidOperationException("the autopilot never took the wheel of level 1");
-    }
+    // A won level moves the career on: drive level 1 again.
+    private static void StartDriving(Engine engine) => BenchGame.StartDriving(engine, GameMode.CAREER, 1);
 
-    private static bool LevelOver => GameManager.Instance.GameStatus is ORV_GameController.CompleteStatus or GameManager.LooseStatus;
+    private static AutopilotDriver? Driver => BenchGame.Driver;
 
-    private static AutopilotDriver? Driver => ORV_GameController.instance?.player?.GetComponent<AutopilotDriver>();
-
-    private static bool Driving => Driver is { IsDriving: true } && !LevelOver;
+    private static bool Driving => BenchGame.Driving;
 
     private static void Frame(string dataDir)
     {
@@ -119,7 +82,7 @@ public static class GameplayBench
     private static void LevelReady(string dataDir)
     {
         var engine = Setup(dataDir);
-        engine.Catalogue.Register(100, "BenchEmpty", _ => { });
+        engine.Catalogue.Register(250, "BenchEmpty", _ => { });
         engine.LoadSceneNow("BenchEmpty");
         int position = ORV_GameController.LevelScenePosition(GameMode.CAREER, 1);
 

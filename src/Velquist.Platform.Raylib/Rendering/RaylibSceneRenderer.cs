@@ -82,6 +82,8 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
     public RaylibMeshCache Meshes { get; }
     public TextureCache Textures { get; }
     public RenderStats Stats { get; private set; }
+    /// <summary>When set, each camera's drawn meshes are added to it, so a benchmark can draw the same ones.</summary>
+    public List<MeshRenderer>? DrawnLog { get; set; }
     /// <summary>Colour behind everything when no camera covers the window.</summary>
     public Color Backdrop { get; set; } = new(24, 28, 40, 255);
 
@@ -212,6 +214,8 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
+        // The sky last among the opaque: the depth test leaves it only the pixels nothing covered.
+        if (cam.Clear == CameraClear.Sky) _sky.DrawBehind(rlCamera, sky, x0, y0, w, h, mirrored: true);
         if (shadows)
         {
             var blobs = _shadows.Collect(registry, eye, lighting.SunDirection, cam.CullingMask);
@@ -249,9 +253,13 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         switch (cam.Clear)
         {
             case CameraClear.Sky:
+                // Drawn after the opaque pass; without its shader, a flat horizon first.
+                if (!_sky.IsValid)
+                {
+                    var c3 = new Camera3D(eye, eye + forward, up, cam.FieldOfView, CameraProjection.Perspective);
+                    _sky.Draw(c3, sky, x, y, w, h, mirrored: true);
+                }
                 ClearDepth();
-                var c3 = new Camera3D(eye, eye + forward, up, cam.FieldOfView, CameraProjection.Perspective);
-                _sky.Draw(c3, sky, x, y, w, h, mirrored: true);
                 break;
             case CameraClear.SolidColor:
                 var b = cam.Background.ToRgba();
@@ -309,6 +317,11 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         // Near first lets the depth test reject hidden pixels before they are shaded.
         _opaque.AsSpan(0, opaque).Sort(NearFirst);
         _transparent.AsSpan(0, transparent).Sort(FarFirst);
+        if (DrawnLog != null)
+        {
+            for (int i = 0; i < opaque; i++) DrawnLog.Add(_opaque[i].Renderer);
+            for (int i = 0; i < transparent; i++) DrawnLog.Add(_transparent[i].Renderer);
+        }
         stats.MeshesDrawn += opaque + transparent;
         stats.Transparent += transparent;
     }

@@ -21,9 +21,10 @@ public sealed class SkyRenderer : IDisposable
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform int farQuad;        // 1: the vertices are the viewport's corners, drawn at the far plane
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = farQuad != 0 ? vec4(vertexPosition.xy, 1.0, 1.0) : mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -68,7 +69,7 @@ public sealed class SkyRenderer : IDisposable
 
     private readonly Shader _shader;
     private readonly int _viewportLoc, _viewportSizeLoc, _forwardLoc, _rightLoc, _upLoc;
-    private readonly int _topLoc, _horizonLoc, _groundLoc, _sunDirLoc, _sunColorLoc, _sunCosLoc;
+    private readonly int _topLoc, _horizonLoc, _groundLoc, _sunDirLoc, _sunColorLoc, _sunCosLoc, _farQuadLoc;
     private bool _disposed;
 
     /// <summary>False when the sky shader failed to compile; the pass then fills with the horizon colour.</summary>
@@ -94,6 +95,7 @@ public sealed class SkyRenderer : IDisposable
         _sunDirLoc = RL.GetShaderLocation(_shader, "sunDir");
         _sunColorLoc = RL.GetShaderLocation(_shader, "sunColor");
         _sunCosLoc = RL.GetShaderLocation(_shader, "sunCos");
+        _farQuadLoc = RL.GetShaderLocation(_shader, "farQuad");
     }
 
     /// <summary>Fills the whole window with the sky as seen from <paramref name="camera"/>.</summary>
@@ -118,6 +120,45 @@ public sealed class SkyRenderer : IDisposable
             RL.DrawRectangle(x, y, width, height, new Color(horizon.R, horizon.G, horizon.B, (byte)255));
             return;
         }
+        SetUniforms(camera, sky, x, y, width, height, mirrored);
+        RL.SetShaderValue(_shader, _farQuadLoc, 0, ShaderUniformDataType.Int);
+        RL.BeginShaderMode(_shader);
+        RL.DrawRectangle(x, y, width, height, Color.White);
+        RL.EndShaderMode();
+    }
+
+    /// <summary>
+    /// The sky behind a finished opaque pass: one quad over the current viewport at the far plane,
+    /// so with the depth test on only pixels no surface covered are shaded. Call inside the
+    /// camera's 3D mode, with the viewport set to the camera's rectangle and depth writes off.
+    /// Returns false when the sky shader is missing and the caller must clear to the horizon first.
+    /// </summary>
+    public bool DrawBehind(in Camera3D camera, in SkySettings sky, int x, int y, int width, int height, bool mirrored)
+    {
+        if (!IsValid || width <= 0 || height <= 0)
+            return false;
+        SetUniforms(camera, sky, x, y, width, height, mirrored);
+        RL.SetShaderValue(_shader, _farQuadLoc, 1, ShaderUniformDataType.Int);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        // Whichever way the caller's view winds faces, the quad faces the eye.
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginShaderMode(_shader);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        RL.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        return true;
+    }
+
+    private void SetUniforms(in Camera3D camera, in SkySettings sky, int x, int y, int width, int height, bool mirrored)
+    {
+        var horizon = sky.Horizon;
 
         Vector3 forward = camera.Target - camera.Position;
         forward = forward.LengthSquared() > 1e-12f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
@@ -152,10 +193,6 @@ public sealed class SkyRenderer : IDisposable
         RL.SetShaderValue(_shader, _sunDirLoc, toSun, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _sunColorLoc, sky.SunColor.ToVector3(), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _sunCosLoc, sunCos, ShaderUniformDataType.Float);
-
-        RL.BeginShaderMode(_shader);
-        RL.DrawRectangle(x, y, width, height, Color.White);
-        RL.EndShaderMode();
     }
 
     public void Dispose()
