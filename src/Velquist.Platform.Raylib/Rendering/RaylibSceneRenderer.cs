@@ -215,7 +215,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
         Rlgl.DisableDepthMask();
         // The sky last among the opaque: the depth test leaves it only the pixels nothing covered.
-        if (cam.Clear == CameraClear.Sky) _sky.DrawBehind(rlCamera, sky, x0, y0, w, h, mirrored: true);
+        if (cam.Clear == CameraClear.Sky) _sky.DrawBehind(rlCamera, sky, w, h, mirrored: true);
         if (shadows)
         {
             var blobs = _shadows.Collect(registry, eye, lighting.SunDirection, cam.CullingMask);
@@ -254,11 +254,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         {
             case CameraClear.Sky:
                 // Drawn after the opaque pass; without its shader, a flat horizon first.
-                if (!_sky.IsValid)
-                {
-                    var c3 = new Camera3D(eye, eye + forward, up, cam.FieldOfView, CameraProjection.Perspective);
-                    _sky.Draw(c3, sky, x, y, w, h, mirrored: true);
-                }
+                if (!_sky.IsValid) SkyRenderer.DrawFlat(sky, x, y, w, h);
                 ClearDepth();
                 break;
             case CameraClear.SolidColor:
@@ -289,7 +285,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
-            if (r.Mesh == null || r.Material is not { } material || !cam.Sees(r.SceneObject.Layer)) continue;
+            if (r.Batched || r.Mesh == null || r.Material is not { } material || !cam.Sees(r.SceneObject.Layer)) continue;
             r.GetWorldBounds(out var center, out var extents);
             if (!frustum.Intersects(center, extents))
             {
