@@ -42,6 +42,9 @@ public static class BenchGame
         new SceneObject("FirebaseAnalytics").AddComponent<FirebaseAnalytics>();
         FirebaseAnalytics.isReady = true;
         engine.AddSystem(new UIInputSystem());
+        // The ad switches and manager the main menu leaves behind, as a player arrives with them.
+        new SceneObject("AdsConfigManager").AddComponent<AdsConfigManager>();
+        new SceneObject("AdsManager").AddComponent<MyAdsManagernew>();
         AutopilotSettings.Enabled = true;
         GameManager.Instance.Initialized = true;
         return engine;

@@ -44,10 +44,14 @@ public static class GameplayBench
     private static void Frame(string dataDir)
     {
         var engine = Setup(dataDir);
+        // One drive first: what is made once per process (caches, pools, first sounds) is not a steady cost.
+        StartDriving(engine);
+        for (int i = 0; i < Frames && Driving; i++) engine.Frame(Step);
         StartDriving(engine);
         var times = new List<double>(Frames);
-        long bytes = 0;
+        long bytes = 0, worst = 0;
         int allocating = 0;
+        int gen0 = GC.CollectionCount(0);
         int reloads = 0;
         double speed = 0;
         while (times.Count < Frames)
@@ -64,15 +68,19 @@ public static class GameplayBench
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             bytes += b;
+            worst = Math.Max(worst, b);
             if (b > 0) allocating++;
             times.Add(ms);
             speed += Driver?.Car.SpeedKmh ?? 0f;
         }
         times.Sort();
         double median = times[times.Count / 2], p95 = times[(int)(times.Count * 0.95)];
+        gen0 = GC.CollectionCount(0) - gen0;
+        double perFrame = bytes / (double)times.Count;
         string budget = $"  budget 1 ms: {(median <= 1.0 ? "met" : "MISSED")}";
-        Console.WriteLine($"{"gameplay: engine frame, autopilot on level 1",-44} median {median,8:F4} ms  p95 {p95,8:F4} ms  {bytes / (double)times.Count,10:F1} B/frame{budget}");
-        Console.WriteLine($"  {allocating} of {times.Count} frames allocated anything");
+        Console.WriteLine($"{"gameplay: engine frame, autopilot on level 1",-44} median {median,8:F4} ms  p95 {p95,8:F4} ms  {perFrame,10:F1} B/frame{budget}");
+        Console.WriteLine($"  {allocating} of {times.Count} frames allocated anything, the most {worst} B; {gen0} gen-0 collections");
+        Console.WriteLine($"  allocation goal 0 B a frame, none above 256 B: {(perFrame == 0 && worst <= 256 ? "met" : "MISSED")}");
         Console.WriteLine($"  the car drove at {speed / times.Count:F0} km/h on average; the level was loaded again {reloads} time(s)");
         foreach (var line in Log.Lines())
             if (line.Level == LogLevel.Error) Console.WriteLine($"  logged: {line}");
