@@ -31,6 +31,7 @@ public struct RenderStats
     public int ParticleEffects;
     public int Particles;
     public int Shadows;
+    public long Triangles;
 }
 
 /// <summary>
@@ -209,7 +210,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         // Opaque surfaces cover what they hit, and skipping blending is a large saving under software GL.
         Rlgl.DisableColorBlend();
         Shader.BeginPass(rlView, rlProjection);
-        for (int i = 0; i < opaque; i++) DrawMesh(_opaque[i].Renderer);
+        for (int i = 0; i < opaque; i++) stats.Triangles += DrawMesh(_opaque[i].Renderer);
         Shader.EndPass();
         Rlgl.EnableColorBlend();
 
@@ -224,7 +225,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         if (transparent > 0)
         {
             Shader.BeginPass(rlView, rlProjection);
-            for (int i = 0; i < transparent; i++) DrawMesh(_transparent[i].Renderer);
+            for (int i = 0; i < transparent; i++) stats.Triangles += DrawMesh(_transparent[i].Renderer);
             Shader.EndPass();
         }
         DrawParticles(registry, cam, eye, right, up, frustum, lighting, ref stats);
@@ -322,7 +323,8 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         stats.Transparent += transparent;
     }
 
-    private void DrawMesh(MeshRenderer r)
+    /// <summary>Draws one renderer; returns its triangle count.</summary>
+    private int DrawMesh(MeshRenderer r)
     {
         var material = r.Material!;
         var mesh = Meshes.Get(r.Mesh!);
@@ -330,6 +332,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         EngineColor e = material.Emission;
         Shader.DrawInPass(mesh, r.Transform.WorldMatrix, material.Color.ToRgba(), texture, new Vector3(e.R, e.G, e.B),
             material.TextureScale, material.Unlit);
+        return mesh.TriangleCount;
     }
 
     private void DrawParticles(RenderRegistry registry, EngineCamera cam, Vector3 eye, Vector3 right, Vector3 up,
