@@ -18,5 +18,7 @@ internal static class GameStatics
         GameManager.ResetForTests();
         ORV_SaveLoad.ResetForTests();
         SaveData.Instance = new SaveData();
+        GameManagernew.ResetForTests();
+        SaveDatanew.Instance = null;
     }
 }

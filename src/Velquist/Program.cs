@@ -61,6 +61,7 @@ var host = new DesktopHost(new DesktopOptions
     ScreenshotPath = options.Screenshot,
     Script = script,
     ScriptName = Printable.Escape(options.Script ?? "script"),
+    PerfLogPath = options.PerfLog,
 }, engine);
 GameExit.Handler = host.Quit;
 int status = host.Run();

@@ -55,11 +55,11 @@ public static class GameMonkey
                 Duration = duration,
                 FramesPerVisit = framesPerVisit,
                 ExpectedErrors = conditions.ExpectedErrors,
-                CheckSaves = ORV_SaveLoad.CheckFile,
+                CheckSaves = CheckSaves,
                 BeforeOpening = ChooseLevel,
             }).Run();
             host.Engine.NotifyQuit();
-            if (ORV_SaveLoad.CheckFile() is { } why) report.Failures.Add($"after quitting: {why}");
+            if (CheckSaves() is { } why) report.Failures.Add($"after quitting: {why}");
             return report;
         }
         finally
@@ -69,6 +69,9 @@ public static class GameMonkey
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
     }
+
+    /// <summary>Why one of the families' save files would no longer load, or null.</summary>
+    private static string? CheckSaves() => ORV_SaveLoad.CheckFile() ?? ORV_SaveLoadnew.CheckFile();
 
     /// <summary>Opening the gameplay scene straight away needs a mode and level, as level selection would set.</summary>
     private static void ChooseLevel(string scene, Random random)
