@@ -7,7 +7,7 @@ namespace Velquist.Platform.Hosting;
 public sealed record MonkeyOptions
 {
     public int Seed { get; init; }
-    /// <summary>Wall time the run may take.</summary>
+    /// <summary>Wall time the run takes; the first round over every scene is played out even when it takes longer.</summary>
     public TimeSpan Duration { get; init; } = TimeSpan.FromSeconds(30);
     /// <summary>
     /// The typical number of frames spent in one scene before the monkey opens the next one of the
@@ -88,11 +88,11 @@ public sealed class Monkey
         using var watchdog = new Timer(_ => CheckForHang(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         try
         {
-            for (int visit = 0; clock.Elapsed < _options.Duration && !TooManyFailures; visit++)
+            // The first round opens every scene in catalogue order, however long it takes; later ones pick at random.
+            for (int visit = 0; (visit < scenes.Count || clock.Elapsed < _options.Duration) && !TooManyFailures; visit++)
             {
-                // The first round opens every scene in catalogue order; later ones pick at random.
-                var scene = visit < scenes.Count ? scenes[visit] : scenes[_random.Next(scenes.Count)];
-                Visit(scene, clock);
+                bool firstRound = visit < scenes.Count;
+                Visit(firstRound ? scenes[visit] : scenes[_random.Next(scenes.Count)], firstRound ? null : clock);
                 _report.Visits++;
             }
             ReleaseAll();
@@ -108,7 +108,8 @@ public sealed class Monkey
 
     private bool TooManyFailures => _report.Failures.Count >= _options.MaxFailures;
 
-    private void Visit(string scene, Stopwatch clock)
+    /// <param name="clock">Ends the visit when the run's time is up; null plays it out.</param>
+    private void Visit(string scene, Stopwatch? clock)
     {
         ReleaseAll();
         Note($"opening {scene}");
@@ -119,7 +120,7 @@ public sealed class Monkey
             })) return;
         // Visits vary in length, so some last long enough to drive a level or lose one.
         int frames = _options.FramesPerVisit / 4 + _random.Next(_options.FramesPerVisit * 4);
-        for (int f = 0; f < frames && clock.Elapsed < _options.Duration && !TooManyFailures; f++)
+        for (int f = 0; f < frames && (clock == null || clock.Elapsed < _options.Duration) && !TooManyFailures; f++)
         {
             Act();
             Frame();
