@@ -73,14 +73,22 @@ public static class GameMonkey
     /// <summary>Why one of the families' save files would no longer load, or null.</summary>
     private static string? CheckSaves() => ORV_SaveLoad.CheckFile() ?? ORV_SaveLoadnew.CheckFile();
 
-    /// <summary>Opening the gameplay scene straight away needs a mode and level, as level selection would set.</summary>
+    /// <summary>Opening a level's scene straight away needs a mode and level, as level selection or the ramp hub would set.</summary>
     private static void ChooseLevel(string scene, Random random)
     {
-        if (scene != nameof(Scenes.GamePlay)) return;
-        GameMode[] modes = [GameMode.CAREER, GameMode.FREE, GameMode.TIME_TRIAL, GameMode.GT_STUNTS, GameMode.Monster_Truck];
-        var game = GameManager.Instance;
-        game.currentGameMode = modes[random.Next(modes.Length)];
-        game.CurrentLevel = 1 + random.Next(Math.Max(1, LevelTables.PlayableCount(game.currentGameMode)));
+        if (scene == nameof(Scenes.GamePlay))
+        {
+            var modes = CommandLine.LevelModes;
+            var game = GameManager.Instance;
+            game.currentGameMode = modes[random.Next(modes.Length)];
+            game.CurrentLevel = 1 + random.Next(Math.Max(1, LevelTables.PlayableCount(game.currentGameMode)));
+            return;
+        }
+        var rampModes = RampModes.All.Where(m => m.Scene == scene).ToList();
+        if (rampModes.Count == 0) return;
+        var mode = rampModes[random.Next(rampModes.Count)];
+        int levels = mode.Levels?.Count() ?? (mode.HasLevels() ? RampLevelLibrary.Count(mode.ModeNo) : 1);
+        RampSession.Prepare(mode, 1 + random.Next(Math.Max(1, levels)), 0, out _);
     }
 
     private sealed class CountingLinks : ILinkOpener
