@@ -91,7 +91,11 @@ public sealed class CommandLine
         message = null;
         var game = GameManager.Instance;
         if (Mode is { } mode) game.currentGameMode = mode;
-        if (Environment is { } environment) game.currentSelectedEnvironment = environment;
+        if (Environment is { } environment)
+        {
+            game.currentSelectedEnvironment = environment;
+            game.environmentChosen = true;
+        }
         if (Autopilot) AutopilotSettings.Enabled = true;
         if (Level is not { } level) return null;
         var problem = whyNotPlayable(game.currentGameMode, level);
