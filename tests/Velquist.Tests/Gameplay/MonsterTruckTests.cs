@@ -20,8 +20,12 @@ public class MonsterTruckTests : GameplayTest
         Assert.False(IsShown(c.sedanCam));
         Assert.Equal(ORV_GameController.WalkToTruckInstruction, c.Game_Elements.InstructionText!.Text);
 
+        Assert.Equal(["CarHolderPoint", "CarHolderPoint1", "CarHolderPoint2"], c.Triggerpos.Select(z => z.Tag));
         VehicleHandling.Place(c.Humanplayer, c.Triggerpos[1].Transform.Position, Quaternion.Identity);
-        Run(0.2f);
+        Run(0.5f); // the screen fades to black first
+        Assert.NotSame(c.MonsterTruck[1], c.player);
+        Assert.True(ScreenFader.Instance!.Covering);
+        Run(0.35f);
         Assert.Same(c.MonsterTruck[1], c.player);
         Assert.True(c.player!.ActiveSelf);
         Assert.False(c.Humanplayer.ActiveSelf || c.DummyTruck[1].ActiveSelf || c.Triggerpos[1].ActiveSelf);

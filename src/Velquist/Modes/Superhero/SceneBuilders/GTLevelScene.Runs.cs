@@ -94,7 +94,6 @@ public static partial class GTLevelScene
 
     private static readonly Material HolderMarker = new(new Color(1f, 0.8f, 0.2f, 0.65f), "holder-marker") { Unlit = true };
     private static readonly Material HolderBeam = new(new Color(1f, 0.85f, 0.3f, 0.25f), "holder-beam") { Unlit = true };
-    private static readonly Material SpectatorLens = new(new Color(0.15f, 0.15f, 0.18f), "spectator-camera");
 
     /// <summary>The camera zones and spectator cameras of a run, shown only while its vehicle is driven.</summary>
     private static SceneObject Zones(Transform parent, StuntRunPlan plan, int index)
@@ -129,17 +128,15 @@ public static partial class GTLevelScene
         return obj;
     }
 
+    /// <summary>A mast under a spectator camera, stopping short of its lens.</summary>
     private static void CameraPost(Transform parent, Vector3 at)
     {
-        float height = at.Y - StuntLayouts.GroundHeight - 0.6f;
+        float height = at.Y - StuntLayouts.GroundHeight - 1.5f;
         if (height <= 0.5f) return;
         var post = new SceneObject("CameraPost", parent);
         post.Transform.Position = new Vector3(at.X, StuntLayouts.GroundHeight + height / 2f, at.Z);
         post.Transform.LocalScale = new Vector3(0.25f, height, 0.25f);
         MeshRenderer.Attach(post, TrackMeshes.Box(Vector3.One), TrackLooks.Post).CastShadows = false;
-        var head = new SceneObject("CameraHead", parent);
-        head.Transform.Position = at - Vector3.UnitY * 0.45f;
-        MeshRenderer.Attach(head, TrackMeshes.Box(new Vector3(0.5f, 0.35f, 0.7f)), SpectatorLens);
     }
 
     private static SceneObject Volume(string name, Transform parent, string tag, Vector3 centre, Vector3 size)

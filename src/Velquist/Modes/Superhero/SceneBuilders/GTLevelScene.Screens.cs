@@ -69,7 +69,8 @@ public static partial class GTLevelScene
         Text("Subtitle", card, $"{ModeTitle(parts.Mode)}  ·  {parts.Layout?.Title ?? ""}", 28, 0.5f, 0, 680, 40, 0, 96);
         parts.RewardText = CoinLine(card, "Reward", "RewardTxt", 160);
         parts.TotalText = CoinLine(card, "Total", "TotalCash", 232);
-        Text("Opened", card, "New modes open in the garage as you win!", 22, 0.5f, 0, 640, 34, 0, 304, new Color(0.75f, 0.8f, 0.9f));
+        var opened = Text("Opened", card, "", 26, 0.5f, 0, 640, 40, 0, 300, Go, bold: true);
+        opened.SceneObject.AddComponent<UnlockNote>();
         Button("Home", card, "HOME", Muted, parts.Call(h => h.Home()), 0.5f, 1, 190, 70, -210, -34, Icons.Home);
         Button("Retry", card, "REPLAY", Cool, parts.Call(h => h.Retry()), 0.5f, 1, 190, 70, 0, -34, Icons.Retry);
         Button("Next2", card, "NEXT", Go, parts.Call(h => h.Next2()), 0.5f, 1, 190, 70, 210, -34, Icons.Next);

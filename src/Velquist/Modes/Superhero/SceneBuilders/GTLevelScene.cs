@@ -43,6 +43,7 @@ public static partial class GTLevelScene
         BuildHud(parts);
         BuildPanels(parts);
         BuildIntro(parts);
+        BuildEndCamera(parts);
         BuildFader();
 
         var handlerObject = new SceneObject(HandlerName) { Tag = GameManager.ControllerTag };
@@ -86,7 +87,7 @@ public static partial class GTLevelScene
 
     private static void BuildSky(EnvironmentEnum environment)
     {
-        var preset = SkyPresets.ForEnvironment((int)environment);
+        var preset = SkyPresets.ForEnvironment((int)environment - 1);
         var sun = new SceneObject("Sun");
         preset.Apply(sun.AddComponent<Light>());
     }
@@ -109,6 +110,7 @@ public static partial class GTLevelScene
         pivot.AddComponent<Camera>().FarClip = 1500f;
         hero.AddComponent<CarCamera>(c => { c.Distance = 5f; c.Height = 2.4f; c.LookHeight = 1.4f; });
         hero.AddComponent<OnFootCamera>(f => f.FindWalker = parts.CurrentHero);
+        hero.SetActive(false);
         parts.HeroRig = hero;
         parts.SedanCamera = DrivingCamera("Sedan_Camera");
         parts.BikeCamera = DrivingCamera("Bike_Camera");
@@ -146,6 +148,14 @@ public static partial class GTLevelScene
     }
 
     public const float IntroLength = 3.5f;
+
+    private static void BuildEndCamera(Parts parts)
+    {
+        var end = new SceneObject("LevelEndCamera");
+        end.AddComponent<Camera>(c => { c.Depth = 1; c.FarClip = 1500f; });
+        var last = parts.Layout?.Runs.LastOrDefault();
+        end.AddComponent<LevelEndCamera>(c => c.focus = last?.Plan.Finish.Position ?? Vector3.Zero);
+    }
 
     /// <summary>Objects the handler and its helpers point at, gathered while the scene is built.</summary>
     private sealed class Parts
