@@ -64,6 +64,25 @@ public class MonsterTruckTests : GameplayTest
         Assert.All(texts, t => Assert.False(t.ActiveSelf));
     }
 
+    [Fact]
+    public void The_on_foot_camera_stays_out_of_a_truck_parked_behind_the_driver()
+    {
+        Ship(1, Level());
+        var c = StartLevel(GameMode.Monster_Truck, 1);
+        Run(8f); // the camera tour, then the walk
+        var truck = c.DummyTruck[0];
+        VehicleHandling.Place(c.Humanplayer!, truck.Transform.Position + new Vector3(0, 0, 4f), Quaternion.Identity);
+        var camera = SceneObject.Find("humanCam")!;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Frames(1, 0.02f);
+            var inside = Platform.Physics.Components.Physics.OverlapSphere(camera.Transform.Position, 0.4f)
+                .Where(hit => hit.Transform.Root.SceneObject.GetComponent<CarController>() != null).ToList();
+            Assert.True(inside.Count == 0, $"frame {frame}: the camera at {camera.Transform.Position} is inside {inside.FirstOrDefault()?.Transform.Root.SceneObject.Name}");
+        }
+        Assert.True(Vector3.Distance(camera.Transform.Position, c.Humanplayer!.Transform.Position) > 1f);
+    }
+
     /// <summary>Where on the ground, to a decimetre (bodies settle after a spawn).</summary>
     private static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Z, 1));
 }

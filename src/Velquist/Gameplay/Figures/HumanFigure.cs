@@ -69,15 +69,15 @@ public static class HumanFigure
         Part("Chest", spine, m.Chest, look.SuitMaterial, new Vector3(0, 0.28f, 0));
         if (look.Cape) Part("Emblem", spine, m.Emblem, FigureLook.Emblem, new Vector3(0, 0.34f, 0.125f));
 
-        var neck = Joint("Neck", spine, new Vector3(0, 0.53f, 0));
+        var neck = Joint("Neck", spine, new Vector3(0, 0.5f, 0));
         Part("NeckPiece", neck, m.NeckPiece, look.SkinMaterial, new Vector3(0, 0.04f, 0));
-        Part("Head", neck, m.Head, look.SkinMaterial, new Vector3(0, 0.17f, 0));
+        Part("Head", neck, m.Head, look.SkinMaterial, new Vector3(0, 0.15f, 0));
         if (look.Helmet)
         {
-            Part("Helmet", neck, m.Helmet, look.HeadMaterial, new Vector3(0, 0.2f, -0.01f));
-            Part("Visor", neck, m.Visor, FigureLook.Visor, new Vector3(0, 0.19f, 0.11f));
+            Part("Helmet", neck, m.Helmet, look.HeadMaterial, new Vector3(0, 0.17f, -0.01f));
+            Part("Visor", neck, m.Visor, FigureLook.Visor, new Vector3(0, 0.16f, 0.11f));
         }
-        else Part("Mask", neck, m.Band, look.HeadMaterial, new Vector3(0, 0.19f, 0.015f));
+        else Part("Mask", neck, m.Band, look.HeadMaterial, new Vector3(0, 0.17f, 0.015f));
 
         if (look.Cape)
         {
