@@ -12,7 +12,8 @@ public sealed class CommandLine
           --screenshot PATH    write the last frame as a PNG
           --data-dir DIR       keep saves, preferences and logs in DIR
           --script FILE        drive the game with a play script (see README)
-          --mode NAME          the game mode to play (CAREER, FREE, TIME_TRIAL, GT_STUNTS, Monster_Truck)
+          --mode NAME          the game mode to play (CAREER, FREE, TIME_TRIAL, GT_STUNTS, Monster_Truck,
+                               or with --scene GT_Level: Superherostunt, SuperHeroTime)
           --level N            the level to play in that mode
           --environment NAME   the environment to play in (SUNNY, CITY, DESSERT, NIGHT, MOUNTAINS)
           --autopilot          let the autopilot drive the player's vehicle
@@ -97,6 +98,12 @@ public sealed class CommandLine
             game.environmentChosen = true;
         }
         if (Autopilot) AutopilotSettings.Enabled = true;
+        // The superhero scene plays its own two modes, each at its stored level.
+        if (Scene == nameof(Scenes.GT_Level) && game.currentGameMode is not (GameMode.Superherostunt or GameMode.SuperHeroTime))
+        {
+            message = $"the scene GT_Level plays Superherostunt or SuperHeroTime, not {game.currentGameMode}; playing Superherostunt";
+            game.currentGameMode = GameMode.Superherostunt;
+        }
         if (Level is not { } level) return null;
         var problem = whyNotPlayable(game.currentGameMode, level);
         if (problem != null)
