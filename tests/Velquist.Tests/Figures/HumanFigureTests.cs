@@ -28,7 +28,7 @@ public sealed class HumanFigureTests : GameTest
         var rig = Rig(hero ? FigureLook.Superhero : FigureLook.TruckDriver);
         Frames(1, 0.02f);
         foreach (var path in AllJoints) Joint(rig, path);
-        Assert.Equal(hero, rig.Transform.Find("Hips")!.Find("Spine")!.Find("Cape") != null);
+        Assert.Equal(hero, Joint(rig, J.Cape).ChildCount > 0);
 
         float low = float.MaxValue, high = float.MinValue;
         foreach (var renderer in rig.GetComponentsInChildren<MeshRenderer>(true))
@@ -52,7 +52,7 @@ public sealed class HumanFigureTests : GameTest
     [Fact]
     public void Idle_walk_and_run_loop_seamlessly_and_every_clip_moves_the_limbs()
     {
-        var rig = Rig(FigureLook.Superhero);
+        var rig = Rig(FigureLook.TruckDriver);
         var animator = rig.GetComponent<Animator>()!;
         foreach (var clip in FigureClips.Clips)
         {
@@ -62,6 +62,7 @@ public sealed class HumanFigureTests : GameTest
             animator.Advance(clip.Length * 0.25f);
             Assert.True(AllJoints.Select((p, i) => MathF.Abs(Quaternion.Dot(Joint(rig, p).LocalRotation, start[i]))).Min() < 0.99999f,
                 $"{clip.Name} holds still");
+            Assert.DoesNotContain(Log.Lines(), l => l.Level == LogLevel.Warning);
             if (!clip.Loop) continue;
             animator.Advance(clip.Length * 0.75f);
             for (int i = 0; i < AllJoints.Length; i++)

@@ -79,11 +79,9 @@ public static class HumanFigure
         }
         else Part("Mask", neck, m.Band, look.HeadMaterial, new Vector3(0, 0.17f, 0.015f));
 
-        if (look.Cape)
-        {
-            var cape = Joint("Cape", spine, new Vector3(0, 0.5f, -0.14f));
-            Part("Cloth", cape, m.CapeCloth, look.TrimMaterial, new Vector3(0, -0.47f, 0));
-        }
+        // Every rig has the cape's joint, so the clips bind alike; only a hero wears the cloth.
+        var cape = Joint("Cape", spine, new Vector3(0, 0.5f, -0.14f));
+        if (look.Cape) Part("Cloth", cape, m.CapeCloth, look.TrimMaterial, new Vector3(0, -0.47f, 0));
 
         for (int side = -1; side <= 1; side += 2)
         {

@@ -69,7 +69,7 @@ public sealed class StuntRunPlan
             DescentZone = descentEnd,
             DescentCamera = descentEnd.At(24f, -SpectatorSide, 5f),
             SideZone = new TrackPose(runUp.End.At(-8f), runUp.End.Heading),
-            SideCamera = gapPiece.Start.At(gapPiece.Piece.Length * 0.5f, SpectatorSide + 6f, 2f),
+            SideCamera = gapPiece.Start.At(gapPiece.Piece.Length * 0.6f, SpectatorSide * 0.75f, 1.5f),
             LandingZone = settle,
             FinishCamera = finishPose.At(10f, SpectatorSide * 0.7f, 4f),
             LastCamZone = new TrackPose(settle.At(6f), 0f),

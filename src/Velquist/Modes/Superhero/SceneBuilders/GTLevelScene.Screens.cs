@@ -39,8 +39,8 @@ public static partial class GTLevelScene
         parts.BikeControls = DrivingControls("Bike_Controller", "Arrows / WASD ride,  Space brakes,  R back to the top");
 
         // Walking: shown with the hero's rig.
-        var walk = Canvas("WalkControls", 10);
-        walk.Transform.SetParent(parts.HeroRig!.Transform, false);
+        var walk = Canvas("WalkControls", 10, active: false);
+        parts.HeroRig!.AddComponent<ShownWith>(s => s.companions = [walk]);
         var hint = Box("WalkHint", walk.Transform, 0.5f, 1, 860, 96, Ink, 24, 0, -30);
         Text("WalkTitle", hint.Transform, "Walk to the glowing ring by the vehicle", 30, 0.5f, 0, 840, 44, 0, 8, Gold, bold: true);
         Text("WalkKeys", hint.Transform, "Arrows / WASD walk,  Shift runs,  Space jumps", 24, 0.5f, 0, 840, 36, 0, 52);
@@ -150,8 +150,8 @@ public static partial class GTLevelScene
 
     private static void IntroTitle(SceneObject intro, Parts parts)
     {
-        var canvas = Canvas("IntroTitle", 20);
-        canvas.Transform.SetParent(intro.Transform, false);
+        var canvas = Canvas("IntroTitle", 20, active: false);
+        intro.AddComponent<ShownWith>(s => s.companions = [canvas]);
         var band = Box("Band", canvas.Transform, 0.5f, 1, 1280, 150, Ink, 0, 0, -40);
         Text("Mode", band.Transform, $"{ModeTitle(parts.Mode)} STUNTS", 52, 0.5f, 0, 1200, 70, 0, 12, Gold, bold: true);
         Text("Layout", band.Transform, $"LEVEL {parts.LayoutIndex + 1}  ·  {parts.Layout?.Title ?? ""}  ·  {parts.Layout?.Runs.Count ?? 0} RUNS",
