@@ -73,12 +73,12 @@ public static partial class GTLevelScene
         opened.SceneObject.AddComponent<UnlockNote>();
         Button("Home", card, "HOME", Muted, parts.Call(h => h.Home()), 0.5f, 1, 190, 70, -210, -34, Icons.Home);
         Button("Retry", card, "REPLAY", Cool, parts.Call(h => h.Retry()), 0.5f, 1, 190, 70, 0, -34, Icons.Retry);
-        Button("Next2", card, "NEXT", Go, parts.Call(h => h.Next2()), 0.5f, 1, 190, 70, 210, -34, Icons.Next);
+        Button("Next2", card, "NEXT", Go, parts.Call(h => h.Next2()), 0.5f, 1, 190, 70, 210, -34, Icons.Next).SceneObject.AddComponent<DefaultButton>();
         parts.Complete = complete;
 
         var (pause, pauseCard) = Dialog("PausePanel", t, 520, 520, Cool);
         Text("Title", pauseCard, "PAUSED", 56, 0.5f, 0, 480, 80, 0, 28, bold: true);
-        Button("Resume", pauseCard, "RESUME", Go, parts.Call(h => h.Resume()), 0.5f, 0, 360, 72, 0, 128, Icons.Play);
+        Button("Resume", pauseCard, "RESUME", Go, parts.Call(h => h.Resume()), 0.5f, 0, 360, 72, 0, 128, Icons.Play).SceneObject.AddComponent<DefaultButton>();
         Button("Retry", pauseCard, "RESTART", Cool, parts.Call(h => h.Retry()), 0.5f, 0, 360, 72, 0, 216, Icons.Retry);
         SceneObject? skip = null;
         Button("SkipLevelBtn", pauseCard, "SKIP LEVEL", Warm, () => skip?.SetActive(true), 0.5f, 0, 360, 72, 0, 304, Icons.Next);
@@ -90,7 +90,7 @@ public static partial class GTLevelScene
         Text("Body", failCard, "The hero ran out of time. Try again?", 28, 0.5f, 0, 600, 40, 0, 110);
         Button("Home", failCard, "MENU", Muted, parts.Call(h => h.Home()), 0.5f, 1, 180, 70, -200, -34, Icons.Home);
         Button("SkipLevelBtn", failCard, "SKIP", Warm, () => skip?.SetActive(true), 0.5f, 1, 180, 70, 0, -34, Icons.Next);
-        Button("Retry", failCard, "RETRY", Go, parts.Call(h => h.Retry()), 0.5f, 1, 180, 70, 200, -34, Icons.Retry);
+        Button("Retry", failCard, "RETRY", Go, parts.Call(h => h.Retry()), 0.5f, 1, 180, 70, 200, -34, Icons.Retry).SceneObject.AddComponent<DefaultButton>();
         parts.Fail = fail;
 
         var (skipPanel, skipCard) = Dialog("SkipLevelPanel", t, 600, 320, Warm);
@@ -123,7 +123,8 @@ public static partial class GTLevelScene
 
         var (confirm, confirmCard) = Dialog("RewardConfirm", t, 600, 300, Gold);
         parts.DoubleRewardText = Text("doublerewardtext", confirmCard, "", 44, 0.5f, 0, 560, 120, 0, 40, Gold, bold: true);
-        Button("RewardConform", confirmCard, "COLLECT", Go, parts.Call(h => h.RewardConform()), 0.5f, 1, 260, 70, 0, -30, Icons.Coin);
+        Button("RewardConform", confirmCard, "COLLECT", Go, parts.Call(h => h.RewardConform()), 0.5f, 1, 260, 70, 0, -30, Icons.Coin)
+            .SceneObject.AddComponent<DefaultButton>(d => d.Priority = 2);
         parts.RewardConfirm = confirm;
 
         parts.Loading = Cover("LoadingPanel", "LOADING...");

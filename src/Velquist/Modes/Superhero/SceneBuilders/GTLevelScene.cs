@@ -85,11 +85,18 @@ public static partial class GTLevelScene
         parts.Bind(handler);
     }
 
+    /// <summary>The sun and sky of the environment, and the music.</summary>
     private static void BuildSky(EnvironmentEnum environment)
     {
         var preset = SkyPresets.ForEnvironment((int)environment - 1);
         var sun = new SceneObject("Sun");
         preset.Apply(sun.AddComponent<Light>());
+        new SceneObject("BGMusic").AddComponent<Platform.Audio.AudioSource>(a =>
+        {
+            a.Clip = Platform.Audio.ClipLibrary.Get(Platform.Audio.ClipLibrary.DriveMusic);
+            a.Loop = true;
+            a.Volume = 0.45f;
+        });
     }
 
     private static void BuildFader()
