@@ -40,7 +40,7 @@ public sealed class SuperheroRunTests : SuperheroTest
         Assert.False(IsShown(h.Vehicles[0].Object));
         Run(0.6f);
         Assert.True(IsShown(h.Vehicles[0].Object) && IsShown(h.ResetBtn) && IsShown(h.RunZones[0]));
-        Assert.False(hero.ActiveSelf || IsShown(h.SuperHero_Controller) || IsShown(h.DummyVehicles[0]));
+        Assert.False(hero.ActiveSelf || IsShown(h.SuperHero_Controller) || IsShown(h.DummyVehicles[0]) || IsShown(h.CarHolderPoints[0]));
         bool bike = h.Vehicles[0].vehicleType == VehicleType.Bike;
         Assert.Equal(!bike, IsShown(h.Sedan_Camera) && IsShown(h.Sedan_Controller));
         Assert.Equal(bike, IsShown(h.Bike_Camera) && IsShown(h.Bike_Controller));

@@ -170,6 +170,8 @@ public sealed partial class GT_ModeHandler : Component
             return;
         }
         Show(ResetBtn, true);
+        // The pick-up point has done its work; its marker goes with the hero.
+        Show(CarHolderPoints[pointer], false);
         DisableSuperHero();
         ShowRigs(false);
         Show(DummyVehicles[pointer], false);

@@ -24,8 +24,7 @@ public static partial class GTLevelScene
         if (parts.Layout != null) Text("LayoutTitle", t, parts.Layout.Title, 20, 0, 0, 340, 28, 20, 112, align: TextAlign.Left);
 
         var timer = Box("Timer_Obj", t, 0.5f, 0, 190, 64, Ink, 32, 0, 14);
-        Icon("Clock", timer.Transform, Icons.Retry, 0, 0.5f, 34, Gold, 14);
-        parts.TimerText = Text("LevelTime_Text", timer.Transform, "00:00", 40, 0.5f, 0.5f, 190, 64, 16, 0, bold: true);
+        parts.TimerText = Text("LevelTime_Text", timer.Transform, "00:00", 40, 0.5f, 0.5f, 190, 64, bold: true);
         timer.SetActive(false);
         parts.Timer = timer;
         Button("Pause", t, "", Ink, parts.Call(h => h.Pause()), 1, 0, 64, 64, -20, 20, Icons.Pause);
