@@ -90,8 +90,12 @@ public sealed class SuperheroRunTests : SuperheroTest
         Assert.Same(first, v.EndpointCamera);
         Assert.False(first!.SceneObject.ActiveSelf);
 
+        var chase = h.Sedan_Camera!.GetComponentInChildren<Camera>()!;
+        Assert.True(chase.Enabled);
         v.Entered(Zone(h, GT_ModeVehicleInteractor.ChangeCameraTag + "_Descent"));
         Assert.True(first.SceneObject.ActiveSelf && v.CheckotherCam);
+        Run(0.05f);
+        Assert.False(chase.Enabled); // the spectator covers the screen
         v.Entered(Zone(h, GT_ModeVehicleInteractor.SecondCamTag));
         Assert.False(first.SceneObject.ActiveSelf);
         var side = v.SecondCamera!.SceneObject.GetComponent<Camera>()!;
@@ -103,6 +107,8 @@ public sealed class SuperheroRunTests : SuperheroTest
 
         v.ResetVehicle();
         Assert.False(v.CheckotherCam || side.Enabled || finishCamera.SceneObject.ActiveSelf);
+        Run(0.05f);
+        Assert.True(chase.Enabled);
         // The side zone finds its camera again on the next attempt.
         v.Entered(Zone(h, GT_ModeVehicleInteractor.SecondCamTag));
         Assert.True(side.Enabled);

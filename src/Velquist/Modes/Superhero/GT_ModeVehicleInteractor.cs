@@ -34,6 +34,12 @@ public sealed class GT_ModeVehicleInteractor : Component
     /// <summary>The end of this vehicle's run has been asked for.</summary>
     public bool RunEnding { get; private set; }
 
+    /// <summary>A spectator camera shows the vehicle now.</summary>
+    public bool SpectatorShowing => Showing(EndpointCamera) || Showing(SecondCamera);
+
+    private static bool Showing(Transform? camera) =>
+        camera != null && camera.SceneObject.ActiveInHierarchy && camera.SceneObject.GetComponent<Camera>() is { Enabled: true };
+
     protected override void Start()
     {
         rig = GetComponent<RigidBody>();

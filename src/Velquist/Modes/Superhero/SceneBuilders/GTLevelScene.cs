@@ -129,6 +129,7 @@ public static partial class GTLevelScene
         var pivot = new SceneObject("Pivot", rig.Transform) { Tag = "MainCamera" };
         pivot.AddComponent<Camera>().FarClip = 1500f;
         rig.AddComponent<CarCamera>();
+        rig.AddComponent<YieldsToSpectators>();
         rig.SetActive(false);
         return rig;
     }
