@@ -20,7 +20,7 @@ public static class PhysicsBench
     private static readonly Vector3 Centre = new(0f, 0f, -Radius);
     /// <summary>Long enough for the JIT's optimised code to be in place, and for the cars to be lapping steadily.</summary>
     private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(3);
-    private const int Turns = 60, PerTurn = 50;
+    private const int Turns = 300, PerTurn = 10;
     private const double FrameBudgetMs = 1.0, StepBudgetMs = 0.5, RatioGoal = 1.5;
 
     public static void Run()
