@@ -35,7 +35,8 @@ public sealed class RunTracker : Component
 
     public GameMode Mode => GameManager.Instance.currentGameMode;
     public int LevelNumber => controller ? controller!.currentLevel : 0;
-    public MedalTimes? Targets => controller ? controller!.CurrentLevelData?.Medals : null;
+    /// <summary>The level's medal times; none in the monster-truck mode, whose walks between trucks they do not count.</summary>
+    public MedalTimes? Targets => controller && Mode != GameMode.Monster_Truck ? controller!.CurrentLevelData?.Medals : null;
     public PersonalRecords Records => _records ??= PersonalRecords.Of(Engine.Current);
     public PersonalRecord Best => Records.Get(Mode, LevelNumber);
 
