@@ -81,7 +81,11 @@ public static partial class GamePlayScene
     private static SceneObject CompletePanel(Parts parts, Transform parent, string name, string title, string subtitle, bool hasNext)
     {
         var (panel, card) = Dialog(name, parent, 720, 680, Gold);
-        Text("Title", card, title, 52, 0.5f, 0, 680, 70, 0, 22, Gold, bold: true);
+        var heading = Text("Title", card, title, 52, 0.5f, 0, 680, 70, 0, 22, Gold, bold: true);
+        // One line: a long title shrinks rather than run into the subtitle.
+        heading.Wrap = false;
+        heading.BestFit = true;
+        heading.MinFontSize = 30;
         Text("Subtitle", card, subtitle, 28, 0.5f, 0, 680, 34, 0, 94);
 
         var stars = new SceneObject("Stars", card);

@@ -16,7 +16,7 @@ public static partial class GamePlayScene
     private static void BuildRuns(Parts parts, Game_Dialogues ui)
     {
         var quick = Canvas("QuickStart", 21);
-        var count = Text("QuickCount", quick.Transform, "", 160, 0.5f, 0.5f, 600, 220, 0, -40, Gold, bold: true);
+        var count = Text("QuickCount", quick.Transform, "", 160, 0.5f, 0.5f, 600, 220, 0, 60, Gold, bold: true);
         count.ShadowOffset = new Vector2(0, 6);
         count.SceneObject.SetActive(false);
         var quickStart = quick.AddComponent<QuickStartCountdown>(q => q.countText = count);

@@ -113,6 +113,12 @@ public partial class ORV_GameController
         Show(ui.sedanCanvas, true);
         Show(ui.gameCanvas, true);
         Show(SFX_Elements.CountDown, false);
+        // The first start's "GO!" may still be up when the driver restarts straight away.
+        if (StartCountDown && StartCountDown!.GetComponent<RaceStartCountDown>() is { } lights)
+        {
+            lights.DisableLights();
+            lights.DisableCountdownImages();
+        }
         foreach (var music in SFX_Elements.BGMusicLoops) Show(music, true);
     }
 
