@@ -101,9 +101,9 @@ public static partial class GamePlayScene
         }
         stars.AddComponent<starFxController>(s => { s.starFX = starObjects; s.delay = 0.35f; });
 
-        var summary = RunSummary(card);
+        RunSummary(card);
         CoinRow(card, "Reward", "RewardValue", 344);
-        summary.pickedCoins = CoinRow(card, "Picked", PickedCoinsValue, 400);
+        CoinRow(card, "Picked", PickedCoinsValue, 400);
         CoinRow(card, "Total", "TotalCoinsValue", 456);
 
         float y = -34;
@@ -114,15 +114,14 @@ public static partial class GamePlayScene
         return panel;
     }
 
-    private static DelayedCounter CoinRow(Transform card, string caption, string valueName, float y)
+    private static void CoinRow(Transform card, string caption, string valueName, float y)
     {
         var row = Box(caption + "Row", card, 0.5f, 0, 440, 50, Ink, 25, 0, y);
         Text("Caption", row.Transform, caption.ToUpperInvariant(), 26, 0, 0.5f, 160, 50, 24, 0, new Color(0.75f, 0.8f, 0.9f), bold: true, align: TextAlign.Left);
         Icon("CoinIcon", row.Transform, Icons.Coin, 0.5f, 0.5f, 34, Gold, 10);
         var value = Text(valueName, row.Transform, "0", 32, 1, 0.5f, 170, 50, -24, 0, Gold, bold: true, align: TextAlign.Right);
-        var counter = value.SceneObject.AddComponent<DelayedCounter>();
+        value.SceneObject.AddComponent<DelayedCounter>();
         WireCounterSound(value.SceneObject);
-        return counter;
     }
 
     /// <summary>The rewarded finish: "Watch Video for N Coins" with a 3-2-1, then the note after the reward.</summary>

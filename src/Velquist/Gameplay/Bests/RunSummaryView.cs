@@ -12,10 +12,8 @@ public sealed class RunSummaryView : Component
     public Label? timeText, medalText, gapText;
     public Image? medalIcon;
     public SceneObject? newRecord;
-    /// <summary>The coins picked up on the track, paid with the win.</summary>
-    public DelayedCounter? pickedCoins;
 
-    public void Show(WinResult win, int coinsPicked)
+    public void Show(WinResult win)
     {
         if (timeText) timeText!.Text = "TIME " + MedalTimes.Format(win.Time);
         if (medalText)
@@ -30,7 +28,6 @@ public sealed class RunSummaryView : Component
         }
         if (gapText) gapText!.Text = GapLine(win);
         if (newRecord) newRecord!.SetActive(win.NewRecord);
-        if (pickedCoins) pickedCoins!.StartCounting(0, coinsPicked);
     }
 
     /// <summary>"+0.84 s to GOLD", or what the best was when this run did not beat it.</summary>

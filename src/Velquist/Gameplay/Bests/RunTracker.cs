@@ -100,7 +100,7 @@ public sealed class RunTracker : Component
         _winTaken = true;
         LastWin = Records.RecordWin(Mode, LevelNumber, RunTime, c.starsCatched, Targets, _splits);
         KeepGhost(LastWin);
-        foreach (var view in FindObjectsOfType<RunSummaryView>(includeInactive: true)) view.Show(LastWin, c.collectedCoins);
+        foreach (var view in FindObjectsOfType<RunSummaryView>(includeInactive: true)) view.Show(LastWin);
     }
 
     // ---- the ghost ----
