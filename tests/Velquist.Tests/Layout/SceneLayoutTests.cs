@@ -14,6 +14,8 @@ public sealed class SceneLayoutTests : GameTest
     {
         AdsStatics.ResetForTests();
         MenuStatics.ResetForTests();
+        GameManagernew.ResetForTests();
+        SaveDatanew.Instance = null;
         var settings = ServiceSettings.Defaults();
         settings.Set(ServiceSettings.AdFillKey, "never");
         Services.Reset(settings);
@@ -26,6 +28,8 @@ public sealed class SceneLayoutTests : GameTest
     {
         AdsStatics.ResetForTests();
         MenuStatics.ResetForTests();
+        GameManagernew.ResetForTests();
+        SaveDatanew.Instance = null;
         Services.Reset();
         Time.TimeScale = 1f;
         base.Dispose();
