@@ -167,6 +167,12 @@ public sealed class InstantRestartTests : LevelDriveTest
         }
         Assert.True(compared > 500);
         Assert.True(worst < 0.01f, $"the ghost strayed {worst:0.000} m from the run");
+
+        // The setting switches it off for the next run.
+        PlayerPrefs.SetInt(RunTracker.GhostEnabledKey, 0);
+        c.QuickRestart();
+        Assert.True(SecondsUntil(() => c.RunStarted, 3f) < 3f);
+        Assert.False(ghost.SceneObject.ActiveInHierarchy);
     }
 
     private static System.Numerics.Vector3 BodyPosition(ORV_GameController c) =>
