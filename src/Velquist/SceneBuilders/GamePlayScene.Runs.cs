@@ -51,6 +51,7 @@ public static partial class GamePlayScene
                 h.split = split;
                 h.nextCheckpoint = nextCheckpoint;
                 h.progressFill = fillImage;
+                h.progressBar = progress;
             });
             if (card) card!.tracker = tracker;
         });

@@ -17,6 +17,8 @@ public sealed class RunHud : Component
     public RunTracker? tracker;
     public Label? runClock, nextMedal, split, nextCheckpoint;
     public Image? progressFill;
+    /// <summary>The bar's frame; shown once the run is under way (the start's lights stand where it is).</summary>
+    public SceneObject? progressBar;
 
     private RouteProgress? _route;
     private float _splitUntil;
@@ -29,6 +31,7 @@ public sealed class RunHud : Component
     {
         if (tracker) tracker!.SplitReached += OnSplit;
         if (split) split!.SceneObject.SetActive(false);
+        if (progressBar) progressBar!.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -91,6 +94,7 @@ public sealed class RunHud : Component
             _routeLooked = true;
             _route = RouteProgress.ForLevel(level);
         }
+        if (progressBar && progressBar!.ActiveSelf != (_route != null)) progressBar.SetActive(_route != null);
         if (_route == null) return;
         float along = _route.Along(c.player.Transform.Position);
         if (progressFill) progressFill!.FillAmount = _route.Share(along);
