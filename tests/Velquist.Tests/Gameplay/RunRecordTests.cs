@@ -71,4 +71,22 @@ public class RunRecordTests : GameplayTest
         Run(RunHud.SplitShownSeconds + 0.5f);
         Assert.Null(Active("SplitText"));
     }
+
+    [Fact]
+    public void A_restart_straight_after_the_finish_still_pays_the_win_once_and_opens_the_next_level()
+    {
+        ShipLevels(2, () => Level(coins: 100));
+        Game.Initialized = true;
+        SaveData.Instance.Coins = 0;
+        SaveData.Instance.Level = 1;
+        var c = StartAndGo(GameMode.CAREER, 1);
+        c.OnCoinPicked(4);
+        Game.TaskComplete();
+        Run(0.5f); // before the panel and its payment
+        c.QuickRestart();
+        Run(3f);
+        Assert.Equal((104, 2), (SaveData.Instance.Coins, SaveData.Instance.Level));
+        Restart();
+        Assert.Equal((104, 2), (SaveData.Instance.Coins, SaveData.Instance.Level));
+    }
 }

@@ -137,6 +137,7 @@ public partial class ORV_GameController
             AnalyticsEvents.GameplayWin(currentLevel);
         }
         GiveRewards(RewardPanel());
+        _winPaid = true;
         // A win only mutes the engine; it is stopped above on an ordinary level.
         VehicleHandling.Mute(player);
         ORV_SaveLoad.SaveProgress();

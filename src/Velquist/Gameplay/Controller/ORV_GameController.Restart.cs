@@ -21,6 +21,7 @@ public partial class ORV_GameController
     private bool _wentOnce;
     private int _vehicleIndex = -1;
     private Coroutine? _outcome;
+    private bool _winPaid;
     // An expired revive offer shortens the wait before the loss panel; a restart puts it back.
     private float? _looseDelay;
 
@@ -70,6 +71,13 @@ public partial class ORV_GameController
             RetryLevel();
             return;
         }
+        // A restart straight after the finish still pays the win and keeps the level opened.
+        if (LevelWon && !_winPaid)
+        {
+            GiveRewards(RewardPanel());
+            ORV_SaveLoad.SaveProgress();
+        }
+        _winPaid = false;
         CancelInvoke();
         StopCoroutine(nameof(ShowAds2));
         StopCoroutine(_outcome);
