@@ -75,7 +75,9 @@ public class PersonalRecordTests : GameTest
 
     private static GhostRun Ghost(string hash, int steps = 50) => new()
     {
-        LevelHash = hash, StepSeconds = 0.02f, Vehicle = 2,
+        LevelHash = hash,
+        StepSeconds = 0.02f,
+        Vehicle = 2,
         Poses = Enumerable.Range(0, steps).Select(i => new GhostPose(new Vector3(i * 0.5f, 1f, i), Quaternion.CreateFromYawPitchRoll(i * 0.01f, 0, 0))).ToArray(),
     };
 

@@ -124,7 +124,10 @@ public sealed class RunTracker : Component
         if (!win.NewRecord && _ghostRun != null) return;
         _ghostRun = new GhostRun
         {
-            LevelHash = LevelHash, StepSeconds = Time.FixedDeltaTime, Vehicle = GameManager.Instance.CurrentPlayer, Poses = _poses.ToArray(),
+            LevelHash = LevelHash,
+            StepSeconds = Time.FixedDeltaTime,
+            Vehicle = GameManager.Instance.CurrentPlayer,
+            Poses = _poses.ToArray(),
         };
         _ghostLoaded = true;
         GhostFiles.Save(Mode, LevelNumber, _ghostRun);

@@ -84,7 +84,10 @@ public sealed class GhostRun
         }
         return new GhostRun
         {
-            LevelHash = Convert.ToHexStringLower(bytes.Slice(5, 32)), StepSeconds = step, Vehicle = vehicle, Poses = poses,
+            LevelHash = Convert.ToHexStringLower(bytes.Slice(5, 32)),
+            StepSeconds = step,
+            Vehicle = vehicle,
+            Poses = poses,
         };
     }
 
