@@ -177,4 +177,25 @@ public sealed class InstantRestartTests : LevelDriveTest
 
     private static System.Numerics.Vector3 BodyPosition(ORV_GameController c) =>
         c.player!.GetComponent<Velquist.Platform.Physics.Components.RigidBody>()!.Position;
+
+    [Fact]
+    public void Crates_dropped_on_the_track_hang_where_they_began_after_a_restart()
+    {
+        var c = DriveToGo(GameMode.GT_STUNTS, 3);
+        var crates = Component.FindObjectsOfType<Velquist.Platform.Physics.Components.RigidBody>()
+            .Where(b => b.Name == "FallingCrate").ToList();
+        Assert.NotEmpty(crates);
+        var start = crates.Select(b => b.Position).ToList();
+        Assert.True(SecondsUntil(() => crates.Any(b => !b.IsKinematic), 60f) < 60f, "the autopilot should set the crates off");
+        Frames(100, Step);
+        Assert.Contains(crates, b => System.Numerics.Vector3.Distance(b.Position, start[crates.IndexOf(b)]) > 1f);
+
+        c.QuickRestart();
+        Frames(5, Step);
+        for (int i = 0; i < crates.Count; i++)
+        {
+            Assert.True(crates[i].IsKinematic);
+            Assert.True(System.Numerics.Vector3.Distance(crates[i].Position, start[i]) < 0.01f);
+        }
+    }
 }

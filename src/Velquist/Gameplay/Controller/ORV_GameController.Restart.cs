@@ -145,6 +145,7 @@ public partial class ORV_GameController
         ShowFirstObjective();
         foreach (var pickup in FindObjectsOfType<Pickup>(includeInactive: true)) pickup.PutBack();
         foreach (var target in FindObjectsOfType<Target>(includeInactive: true)) target.PutBack();
+        foreach (var drop in FindObjectsOfType<GravityActivator>(includeInactive: true)) drop.PutBack();
         if (NitroManager.Instance is { } nitro)
         {
             nitro.DisableNitro();
