@@ -16,13 +16,6 @@ public static class LayoutCheck
     /// <summary>The window sizes every screen must lay out cleanly at.</summary>
     public static readonly Vector2[] Resolutions = [new(1024, 768), new(1280, 720), new(1920, 1080), new(2560, 1440)];
 
-    public static TheoryData<int, int> ResolutionData()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var r in Resolutions) data.Add((int)r.X, (int)r.Y);
-        return data;
-    }
-
     public sealed record Element(string Path, ScreenRect Rect, SceneObject Object, bool IsButton);
 
     /// <summary>The visible labels and buttons, in drawing order.</summary>
