@@ -15,8 +15,8 @@ public sealed class CommandLine
           --data-dir DIR       keep saves, preferences and logs in DIR
           --script FILE        drive the game with a play script (see README)
           --mode NAME          the game mode: CAREER, FREE, TIME_TRIAL, GT_STUNTS, Monster_Truck (levels),
-                               Superherostunt, SuperHeroTime, Zigzag, MOUNTAIN_CLIMB, MULTIPLAYER
-          --level N            the level to play in that mode (a mode with levels only)
+                               Superherostunt, SuperHeroTime (with --scene GT_Level), Zigzag, MOUNTAIN_CLIMB, MULTIPLAYER
+          --level N            the level to play in that mode (a mode with levels, or --ramp-mode)
           --environment NAME   the environment to play in (SUNNY, CITY, DESSERT, NIGHT, MOUNTAINS)
           --ramp-mode NAME     a ramp-truck mode to play (RAMP_MODES); with --level N its level
           --autopilot          let the autopilot drive the player's vehicle
@@ -113,8 +113,18 @@ public sealed class CommandLine
         message = null;
         var game = GameManager.Instance;
         if (Mode is { } mode) game.currentGameMode = mode;
-        if (Environment is { } environment) game.currentSelectedEnvironment = environment;
+        if (Environment is { } environment)
+        {
+            game.currentSelectedEnvironment = environment;
+            game.environmentChosen = true;
+        }
         if (Autopilot) AutopilotSettings.Enabled = true;
+        // The superhero scene plays its own two modes, each at its stored level.
+        if (Scene == nameof(Scenes.GT_Level) && game.currentGameMode is not (GameMode.Superherostunt or GameMode.SuperHeroTime))
+        {
+            message = $"the scene GT_Level plays Superherostunt or SuperHeroTime, not {game.currentGameMode}; playing Superherostunt";
+            game.currentGameMode = GameMode.Superherostunt;
+        }
         if (RampMode is { } ramp) return StartRampMode(ramp, out message);
         if (Level is not { } level) return null;
         var problem = whyNotPlayable(game.currentGameMode, level);

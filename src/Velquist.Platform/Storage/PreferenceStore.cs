@@ -90,7 +90,7 @@ public sealed class PreferenceStore
         {
             _ints.Clear(); _floats.Clear(); _strings.Clear();
             Log.Warning($"Preferences file {FilePath} is unreadable ({Printable.Escape(e.Message)}); starting with defaults");
-            DamagedFile.KeepAside(FilePath, "damaged preferences file");
+            if (DamagedFile.KeepAside(FilePath) is { } copy) Log.Warning($"The damaged preferences file was kept as {copy}");
         }
     }
 

@@ -81,7 +81,12 @@ public sealed class GuardedSaveFile
     }
 
     /// <summary>Moves the rejected file aside so the player's data is never lost without a copy.</summary>
-    public bool KeepCopy() => DamagedFile.KeepAside(FullPath, "rejected save file");
+    public bool KeepCopy()
+    {
+        if (DamagedFile.KeepAside(FullPath) is not { } copy) return false;
+        Log.Warning($"The rejected save file was kept as {copy}");
+        return true;
+    }
 
     internal void ResetForTests() => _unreadFileInTheWay = false;
 

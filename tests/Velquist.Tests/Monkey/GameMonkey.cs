@@ -73,7 +73,7 @@ public static class GameMonkey
     /// <summary>Why one of the families' save files would no longer load, or null.</summary>
     private static string? CheckSaves() => ORV_SaveLoad.CheckFile() ?? ORV_SaveLoadnew.CheckFile();
 
-    /// <summary>Opening a level's scene straight away needs a mode and level, as level selection or the ramp hub would set.</summary>
+    /// <summary>Opening a level's scene straight away needs a mode and level, as the menus or the ramp hub would set.</summary>
     private static void ChooseLevel(string scene, Random random)
     {
         if (scene == nameof(Scenes.GamePlay))
@@ -82,6 +82,12 @@ public static class GameMonkey
             var game = GameManager.Instance;
             game.currentGameMode = modes[random.Next(modes.Length)];
             game.CurrentLevel = 1 + random.Next(Math.Max(1, LevelTables.PlayableCount(game.currentGameMode)));
+            return;
+        }
+        if (scene == nameof(Scenes.GT_Level))
+        {
+            // The superhero scene plays its own two modes, as vehicle selection sets them.
+            GameManager.Instance.currentGameMode = random.Next(2) == 0 ? GameMode.Superherostunt : GameMode.SuperHeroTime;
             return;
         }
         var rampModes = RampModes.All.Where(m => m.Scene == scene).ToList();

@@ -75,7 +75,7 @@ public static class LocalNotifications
         catch (Exception e) when (e is JsonException or FormatException or OverflowException or ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Warning($"The reminder schedule {path} is unreadable ({Printable.Escape(e.Message)}); starting a new one");
-            DamagedFile.KeepAside(path, "damaged reminder schedule");
+            if (DamagedFile.KeepAside(path) is { } copy) Log.Warning($"The damaged reminder schedule was kept as {copy}");
             return [];
         }
     }
