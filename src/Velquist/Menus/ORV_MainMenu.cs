@@ -111,7 +111,7 @@ public sealed class ORV_MainMenu : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && ExitDialogue) ExitDialogue!.SetActive(true);
+        if (Input.GetButtonDown(InputButtons.Back) && ExitDialogue) ExitDialogue!.SetActive(true);
         // Asking for videos needs the ad switches; without them there is no video to offer.
         if (videobtn) videobtn!.SetActive(AdsConfigManager.Instance && ORV_AdsManager.IsVideoAvailable());
     }

@@ -30,7 +30,7 @@ public static class PlaceholderScene
     {
         protected override void Update()
         {
-            if (Input.GetKeyDown(Key.Escape)) GetComponent<Velquist.Platform.UI.Button>()?.Click();
+            if (Input.GetButtonDown(InputButtons.Back)) GetComponent<Velquist.Platform.UI.Button>()?.Click();
         }
     }
 }

@@ -2,7 +2,7 @@ using Velquist.Platform;
 
 namespace Velquist.Gameplay.Controller;
 
-/// <summary>The keyboard's level keys: Esc pauses and resumes, R puts the vehicle back.</summary>
+/// <summary>The level keys: Esc / pad Start pauses and resumes, R / pad Y puts the vehicle back.</summary>
 public sealed class GameplayKeys : Component
 {
     public ORV_GameController? controller;
@@ -10,7 +10,7 @@ public sealed class GameplayKeys : Component
 
     protected override void Update()
     {
-        bool pause = Input.GetKeyDown(Key.Escape), reset = Input.GetKeyDown(Key.R);
+        bool pause = Input.GetButtonDown(InputButtons.Pause), reset = Input.GetButtonDown(InputButtons.Reset);
         if (!pause && !reset) return;
         if (!controller || controller!.LevelEnded || (revive && revive!.IsOpen)) return;
         if (pause)
