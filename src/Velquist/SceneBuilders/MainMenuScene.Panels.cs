@@ -22,12 +22,12 @@ public static partial class MainMenuScene
             "Reach every finish point before the clock runs out. Coins buy faster cars; cleared levels open new modes and places.",
             25, Soft, 0.5f, 0, 720, 320, 0, 96);
         var closeHelp = Button("CloseHelp", helpCard, "GOT IT", Go, 0.5f, 1, 260, 66, Toggle(help, false), 0, -30, 28);
-        closeHelp.SceneObject.AddComponent<DefaultButton>(d => d.Priority = 10);
+        closeHelp.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
 
         var (exit, exitCard) = Dialog("ExitDialogue", canvas, 620, 320, "LEAVING ALREADY?", Danger);
         Text("ExitText", exitCard, "The ramps will miss you.", 26, Soft, 0.5f, 0, 560, 60, 0, 100);
         var exitYes = Button("Exit", exitCard, "EXIT", Danger, 0, 1, 240, 66, menu.Exit, 50, -36, 28);
-        exitYes.SceneObject.AddComponent<DefaultButton>(d => d.Priority = 10);
+        exitYes.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
         Button("HideExitDialogue", exitCard, "STAY", Go, 1, 1, 240, 66, Toggle(exit, false), -50, -36, 28);
 
         var (reset, resetCard) = Dialog("ResetDialog", canvas, 680, 340, "RESET PROGRESS?", Danger);
@@ -40,7 +40,7 @@ public static partial class MainMenuScene
         Icon("CompRwdIcon", coinsCard, Platform.UI.Icons.Coin, 0.5f, 0, 96, Gold, 0, 88);
         var coinText = Text("Rewadtext", coinsCard, "", 28, Color.White, 0.5f, 0, 540, 50, 0, 196, bold: true);
         var closeCoins = Button("CloseCoinReward", coinsCard, "GREAT!", Go, 0.5f, 1, 240, 62, Toggle(coins, false), 0, -26, 28);
-        closeCoins.SceneObject.AddComponent<DefaultButton>(d => d.Priority = 11);
+        closeCoins.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 11);
 
         var (loading, _, tip) = LoadingPanel("LoadingScreen", canvas, "OPENING THE GARAGE...");
         tip.Text = LoadingScreenScene.Tip();
@@ -86,7 +86,7 @@ public static partial class MainMenuScene
         Button("SetPlayerControls_1", card, "WHEEL", Muted, 0, 0, 200, 48, () => window.SetPlayerControls(1), 495, 344, 22);
 
         var save = Button("Save", card, "SAVE", Go, 0, 1, 250, 64, window.Save, 120, -30, 28);
-        save.SceneObject.AddComponent<DefaultButton>(d => d.Priority = 10);
+        save.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
         Button("CloseSettings", card, "CLOSE", Muted, 1, 1, 250, 64, Toggle(panel, false), -120, -30, 28);
         return panel;
     }
@@ -107,7 +107,7 @@ public static partial class MainMenuScene
         }
         handler.Stars = stars;
         var rate = Button("RateUsPanelBtnAction_Rateus", card, "RATE NOW", Go, 0, 1, 250, 64, () => handler.RateUsPanelBtnAction("Rateus"), 60, -30, 28);
-        rate.SceneObject.AddComponent<DefaultButton>(d => d.Priority = 10);
+        rate.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
         Button("RateUsPanelBtnAction_No", card, "LATER", Muted, 1, 1, 250, 64, () => handler.RateUsPanelBtnAction("No"), -60, -30, 28);
         return panel;
     }

@@ -82,8 +82,9 @@ internal static class ZigzagScreens
     {
         var canvas = Canvas("customUiButtonsCanvas", 2);
         c.customUiButtonsCanvas = canvas;
-        Button(canvas, "Pause", "II", c.Pause, 1f, 0f, 72, 72, -24, 16, new Color(0f, 0f, 0f, 0.4f), 34);
-        Button(canvas, "TurnPlayer", "TURN", c.TurnPlayer, 1f, 1f, 170, 110, -28, -28, new Color(1f, 1f, 1f, 0.18f), 32);
+        // In play the keys and pad turn and pause; menu focus stays off these two.
+        Button(canvas, "Pause", "II", c.Pause, 1f, 0f, 72, 72, -24, 16, new Color(0f, 0f, 0f, 0.4f), 34).Navigable = false;
+        Button(canvas, "TurnPlayer", "TURN", c.TurnPlayer, 1f, 1f, 170, 110, -28, -28, new Color(1f, 1f, 1f, 0.18f), 32).Navigable = false;
     }
 
     private static void PauseScreen(ZIRGameController c, SceneObject shop)
