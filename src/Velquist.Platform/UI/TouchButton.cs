@@ -30,6 +30,15 @@ public sealed class TouchButton : Selectable
         Engine.Current.Input.SetButton(ButtonName, false);
     }
 
+    /// <summary>Shows or hides the button (<see cref="TouchControls"/>); a hidden one may still take presses.</summary>
+    internal void Show(bool visible, bool usable)
+    {
+        var group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = visible ? 1f : 0f;
+        group.BlocksRaycasts = usable;
+        if (!usable) Release();
+    }
+
     protected internal override void OnDisable()
     {
         base.OnDisable();

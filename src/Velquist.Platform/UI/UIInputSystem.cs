@@ -12,6 +12,7 @@ public sealed class UIInputSystem : IEngineSystem
     private Selectable? _hovered, _pressed;
 
     public FocusNavigator Focus { get; } = new();
+    public TouchControls TouchControls { get; } = new();
 
     /// <summary>The elements as the input saw them at the start of this frame.</summary>
     public UIDrawList DrawList => _list;
@@ -57,6 +58,7 @@ public sealed class UIInputSystem : IEngineSystem
             view.Scroll(input.MouseWheel);
 
         Focus.Frame(_list, input);
+        TouchControls.Frame(_list, input, input.GetMouseButtonDown(MouseButton.Left) ? over : null);
 
         float dt = engine.Clock.UnscaledDeltaTime;
         for (int i = 0; i < _list.Count; i++)

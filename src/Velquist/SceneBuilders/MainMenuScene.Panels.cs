@@ -94,7 +94,13 @@ public static partial class MainMenuScene
     private static SceneObject RateUs(SceneObject canvas)
     {
         var (panel, card) = Dialog("RateUsPanel", canvas, 660, 380, "ENJOYING VELQUIST?", Gold);
-        Text("RateText", card, "Tap the stars to rate the game.", 24, Soft, 0.5f, 0, 600, 40, 0, 92);
+        var rateText = Text("RateText", card, "Tap the stars to rate the game.", 24, Soft, 0.5f, 0, 600, 40, 0, 92);
+        rateText.SceneObject.AddComponent<DevicePrompt>(d =>
+        {
+            d.KeyboardText = "Pick the stars with the arrows and press Enter.";
+            d.GamepadText = "Pick the stars with the d-pad and press A.";
+            d.PointerText = "Click the stars to rate the game.";
+        });
         var handler = panel.AddComponent<RateUsPanelHandler>();
         var stars = new SceneObject[5];
         for (int i = 0; i < 5; i++)

@@ -199,7 +199,13 @@ internal static class ZigzagScreens
         b1.GetComponent<Image>()!.BlocksClicks = false;
         var prompt = Text(b1, "StartPrompt", "TAP TO START", 54, 0.5f, 0f, 600, 76, 0, 22, Gold, bold: true);
         prompt.SceneObject.AddComponent<ZIRTextByPlatform>();
-        Text(b1, "Hint", "Tap at every corner to turn the car", 30, 0.5f, 0f, 600, 44, 0, 112, Cream);
+        var hint = Text(b1, "Hint", "Tap at every corner to turn the car", 30, 0.5f, 0f, 600, 44, 0, 112, Cream);
+        hint.SceneObject.AddComponent<DevicePrompt>(d =>
+        {
+            d.KeyboardText = "Press Space at every corner to turn the car";
+            d.GamepadText = "Press A at every corner to turn the car";
+            d.PointerText = "Click at every corner to turn the car";
+        });
         built.FirstMessage = first;
 
         var second = Canvas("Message", 8);
