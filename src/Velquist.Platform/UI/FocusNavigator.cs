@@ -20,6 +20,10 @@ public sealed class FocusNavigator
 
     public Selectable? Focused => _focused;
 
+    /// <summary>While suspended (a key being rebound) the keys move and press nothing.</summary>
+    public bool Suspended { get; private set; }
+    public void SetSuspended(bool on) => Suspended = on;
+
     /// <summary>Moves focus to <paramref name="s"/> (a mouse press does this too).</summary>
     public void Focus(Selectable? s) => _focused = s;
 
@@ -29,7 +33,7 @@ public sealed class FocusNavigator
         if (_focused != null && !IsCandidate(_focused)) _focused = null;
         _focused ??= DefaultOf();
 
-        if (_focused != null)
+        if (_focused != null && !Suspended)
         {
             bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             if (input.GetKeyDown(Key.Tab)) _focused = InReadingOrder(shift ? -1 : 1);

@@ -48,49 +48,6 @@ public static partial class MainMenuScene
         return new MenuPanels(help, exit, reset, settings, rate, loading, coins, coinText, daily);
     }
 
-    private static SceneObject Settings(SceneObject canvas)
-    {
-        var (panel, card) = Dialog("SettingsPanel", canvas, 780, 540, "SETTINGS", Cool);
-        Text("VolumeCaption", card, "VOLUME", 22, Soft, 0, 0, 200, 40, 60, 108, TextAlign.Left, bold: true);
-        var volume = Slider("volumeSlider", card, 0, 0, 420, 280, 106);
-        volume.SetValueWithoutNotify(Platform.Audio.AudioSettings.MasterVolume);
-
-        Text("QualityCaption", card, "GRAPHICS", 22, Soft, 0, 0, 200, 40, 60, 188, TextAlign.Left, bold: true);
-        var quality = card.AddComponent<ToggleGroup>();
-        var low = ToggleOption("low", card, "LOW", quality, 0, 0, 130, 48, 280, 184);
-        var medium = ToggleOption("medium", card, "MEDIUM", quality, 0, 0, 130, 48, 425, 184);
-        var high = ToggleOption("high", card, "HIGH", quality, 0, 0, 130, 48, 570, 184);
-        high.SetIsOnWithoutNotify(true);
-
-        Text("HandCaption", card, "CONTROLS", 22, Soft, 0, 0, 200, 40, 60, 268, TextAlign.Left, bold: true);
-        var handsHolder = Group("HandToggles", card);
-        var hands = handsHolder.AddComponent<ToggleGroup>();
-        var left = ToggleOption("leftHand", handsHolder, "LEFT HANDED", hands, 0, 0, 200, 48, 280, 264);
-        var right = ToggleOption("rightHand", handsHolder, "RIGHT HANDED", hands, 0, 0, 200, 48, 495, 264);
-        right.SetIsOnWithoutNotify(true);
-
-        Text("SteeringCaption", card, "STEERING", 22, Soft, 0, 0, 200, 40, 60, 348, TextAlign.Left, bold: true);
-        var message = Text("messageText", card, "", 24, Gold, 0.5f, 1, 600, 36, 0, -106, bold: true);
-        message.SceneObject.SetActive(false);
-        var window = panel.AddComponent<SettingsWindow>(w =>
-        {
-            w.volumeSlider = volume;
-            w.low = low;
-            w.medium = medium;
-            w.high = high;
-            w.leftHand = left;
-            w.rightHand = right;
-            w.messageText = message;
-        });
-        Button("SetPlayerControls_0", card, "BUTTONS", Muted, 0, 0, 200, 48, () => window.SetPlayerControls(0), 280, 344, 22);
-        Button("SetPlayerControls_1", card, "WHEEL", Muted, 0, 0, 200, 48, () => window.SetPlayerControls(1), 495, 344, 22);
-
-        var save = Button("Save", card, "SAVE", Go, 0, 1, 250, 64, window.Save, 120, -30, 28);
-        save.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
-        Button("CloseSettings", card, "CLOSE", Muted, 1, 1, 250, 64, Toggle(panel, false), -120, -30, 28);
-        return panel;
-    }
-
     private static SceneObject RateUs(SceneObject canvas)
     {
         var (panel, card) = Dialog("RateUsPanel", canvas, 660, 380, "ENJOYING VELQUIST?", Gold);
