@@ -153,6 +153,10 @@ public sealed class FocusNavigator
                 if (d.Y > 0 ? r.Center.Y <= from.Center.Y : r.Center.Y >= from.Center.Y) continue;
                 across = Gap(r.X, r.Right, from.X, from.Right);
             }
+            // Outside a 45° cone and not beside it: that element lies more across than along.
+            var delta = r.Center - from.Center;
+            float centreAlong = MathF.Abs(d.X != 0 ? delta.X : delta.Y), centreAcross = MathF.Abs(d.X != 0 ? delta.Y : delta.X);
+            if (across > 0 && centreAcross >= centreAlong) continue;
             float score = MathF.Max(0, along) + 2f * across;
             if (score < bestScore) { bestScore = score; best = s; }
         }
