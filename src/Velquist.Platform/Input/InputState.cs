@@ -142,9 +142,7 @@ public sealed class InputState
     {
         conflict = Holder(name, k: key);
         if (conflict != null) return false;
-        var keys = KeysOf(name).Where(k => k != replacing && k != key).Append(key).ToArray();
-        var b = Button(name);
-        b.Keys = keys;
+        Button(name).Keys = Replace(KeysOf(name), key, replacing);
         UpdateMirrors();
         return true;
     }
@@ -153,9 +151,20 @@ public sealed class InputState
     {
         conflict = Holder(name, p: pad);
         if (conflict != null) return false;
-        Button(name).Pads = PadButtonsOf(name).Where(p => p != replacing && p != pad).Append(pad).ToArray();
+        Button(name).Pads = Replace(PadButtonsOf(name), pad, replacing);
         UpdateMirrors();
         return true;
+    }
+
+    /// <summary>The new one takes the old one's place (first, when the old is gone), or comes last when nothing is replaced.</summary>
+    private static T[] Replace<T>(T[] current, T added, T? replacing) where T : struct, Enum
+    {
+        var list = current.Where(x => !x.Equals(added)).ToList();
+        int at = replacing is { } r ? list.IndexOf(r) : -1;
+        if (at >= 0) list[at] = added;
+        else if (replacing != null) list.Insert(0, added);
+        else list.Add(added);
+        return list.ToArray();
     }
 
     /// <summary>Puts every rebindable button back on its default keys and pad buttons.</summary>

@@ -123,8 +123,8 @@ public class GamepadAndTapTests : UiTest
         Assert.False(input.Rebind(InputButtons.Gas, Key.Escape, Key.Up, out _));
 
         Assert.True(input.Rebind(InputButtons.SteerLeft, Key.J, Key.Left, out _));
-        Assert.Equal(new[] { Key.A, Key.J }, input.KeysOf(InputButtons.SteerLeft));
-        Assert.Equal(new[] { Key.A, Key.J }, input.KeysOf(InputButtons.Left)); // the on-screen LEFT follows
+        Assert.Equal(new[] { Key.J, Key.A }, input.KeysOf(InputButtons.SteerLeft));
+        Assert.Equal(new[] { Key.J, Key.A }, input.KeysOf(InputButtons.Left)); // the on-screen LEFT follows
         Assert.False(input.Rebind(InputButtons.Nos, GamepadButton.West, GamepadButton.South, out holder));
         Assert.Equal(InputButtons.Handbrake, holder);
 
