@@ -62,7 +62,7 @@ public sealed class ControlsPage : Component
             if (input.FirstPadButtonDown() is not { } p) return;
             var old = input.PadButtonsOf(w.Name);
             done = input.Rebind(w.Name, p, old.Length > 0 ? old[0] : null, out holder);
-            Say(done ? "" : $"{p} is already used by {Caption(holder)}");
+            Say(done ? "" : $"{PadName(p)} is already used by {Caption(holder)}");
         }
         else
         {
@@ -100,9 +100,36 @@ public sealed class ControlsPage : Component
         {
             bool waitingHere = _waiting is { } w && w.Name == name;
             keys.Text = waitingHere && !_waiting!.Value.Pad ? Waiting : Join(input.KeysOf(name).Select(k => k.ToString()));
-            pads.Text = waitingHere && _waiting!.Value.Pad ? WaitingPad : Join(input.PadButtonsOf(name).Select(p => p.ToString()));
+            pads.Text = waitingHere && _waiting!.Value.Pad ? WaitingPad : Join(Analog(name).Concat(input.PadButtonsOf(name).Select(PadName)));
         }
     }
+
+    /// <summary>The pad button as the pad's own print has it (the common A / B / X / Y layout).</summary>
+    public static string PadName(GamepadButton b) => b switch
+    {
+        GamepadButton.South => "A",
+        GamepadButton.East => "B",
+        GamepadButton.West => "X",
+        GamepadButton.North => "Y",
+        GamepadButton.LeftBumper => "LB",
+        GamepadButton.RightBumper => "RB",
+        GamepadButton.DpadUp => "D-PAD UP",
+        GamepadButton.DpadDown => "D-PAD DOWN",
+        GamepadButton.DpadLeft => "D-PAD LEFT",
+        GamepadButton.DpadRight => "D-PAD RIGHT",
+        GamepadButton.LeftStickPress => "LS",
+        GamepadButton.RightStickPress => "RS",
+        _ => b.ToString(),
+    };
+
+    /// <summary>The analog controls that always drive alongside the buttons.</summary>
+    private static IEnumerable<string> Analog(string name) => name switch
+    {
+        InputButtons.Gas => new[] { "RT" },
+        InputButtons.Brake => new[] { "LT" },
+        InputButtons.SteerLeft or InputButtons.SteerRight => new[] { "STICK" },
+        _ => Array.Empty<string>(),
+    };
 
     private static string Join(IEnumerable<string> words)
     {

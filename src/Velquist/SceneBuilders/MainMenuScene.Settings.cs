@@ -141,20 +141,20 @@ public static partial class MainMenuScene
     {
         var rebinding = page.AddComponent<ControlsPage>();
         const float rowStep = 40, top = 146;
-        Text("KeysHeading", page, "KEYS", 20, Soft, 0, 0, 250, 30, 330, top - 6, bold: true);
-        Text("PadHeading", page, "GAMEPAD", 20, Soft, 0, 0, 250, 30, 600, top - 6, bold: true);
+        Text("KeysHeading", page, "KEYS", 20, Soft, 0, 0, 250, 30, 290, top - 6, bold: true);
+        Text("PadHeading", page, "GAMEPAD", 20, Soft, 0, 0, 250, 30, 555, top - 6, bold: true);
         int i = 0;
         foreach (var b in InputBindings.RebindableDefaults)
         {
             float y = top + 26 + i * rowStep;
             string name = b.Name;
             Text("BindCaption_" + name, page, b.Caption, 20, Soft, 0, 0, 260, 34, Caption, y, TextAlign.Left, bold: true);
-            var keys = Button("BindKey_" + name, page, "", CardLight, 0, 0, 250, 34, () => rebinding.StartKey(name), 330, y, 18);
-            var pads = Button("BindPad_" + name, page, "", CardLight, 0, 0, 250, 34, () => rebinding.StartPad(name), 600, y, 18);
-            rebinding.rows.Add((name, keys.GetComponentInChildren<Label>()!, pads.GetComponentInChildren<Label>()!));
+            var keys = Button("BindKey_" + name, page, "—", CardLight, 0, 0, 250, 34, () => rebinding.StartKey(name), 290, y, 18);
+            var pads = Button("BindPad_" + name, page, "—", CardLight, 0, 0, 250, 34, () => rebinding.StartPad(name), 555, y, 18);
+            rebinding.rows.Add((name, keys.GetComponentInChildren<Label>(includeInactive: true)!, pads.GetComponentInChildren<Label>(includeInactive: true)!));
             i++;
         }
-        Button("ResetBindings", page, "RESET", Warm, 1, 0, 120, 34, rebinding.ResetDefaults, -40, top + 26, 18);
-        rebinding.message = Text("BindMessage", page, "", 20, Gold, 1, 0, 130, 120, -35, top + 70);
+        Button("ResetBindings", page, "RESET ALL", Warm, 1, 0, 140, 34, rebinding.ResetDefaults, -40, top + 26, 18);
+        rebinding.message = Text("BindMessage", page, "", 20, Gold, 1, 0, 150, 150, -35, top + 70);
     }
 }

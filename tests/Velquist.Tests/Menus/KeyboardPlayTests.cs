@@ -135,6 +135,7 @@ public sealed class KeyboardPlayTests : MenuTest
         Assert.False(PlayerSettings.GhostEnabled);
         Assert.Equal(0, PlayerPrefs.GetInt(PlayerSettings.GhostKey, 1));
         Assert.Equal(TouchControlsMode.Never, Host.Engine.GetSystem<UIInputSystem>()!.TouchControls.Mode);
+        Assert.DoesNotContain(Log.Lines(), l => l.Level == LogLevel.Error && !l.Message.Contains("No fill"));
     }
 
     [Fact]
