@@ -16,6 +16,7 @@ public sealed class FocusNavigator
 
     private readonly List<(Selectable Selectable, ScreenRect Rect)> _candidates = new();
     private Selectable? _focused;
+    private bool _chosenByPlayer; // until the player moves it, focus follows the screen's default as the screen settles
     private FocusRing? _ring;
 
     public Selectable? Focused => _focused;
@@ -25,13 +26,22 @@ public sealed class FocusNavigator
     public void SetSuspended(bool on) => Suspended = on;
 
     /// <summary>Moves focus to <paramref name="s"/> (a mouse press does this too).</summary>
-    public void Focus(Selectable? s) => _focused = s;
+    public void Focus(Selectable? s)
+    {
+        _focused = s;
+        _chosenByPlayer = s != null;
+    }
 
     internal void Frame(UIDrawList list, InputState input)
     {
         Collect(list);
         if (_focused != null && !IsCandidate(_focused)) _focused = null;
-        _focused ??= DefaultOf();
+        if (_focused == null || !_chosenByPlayer)
+        {
+            _focused = DefaultOf();
+            _chosenByPlayer = false;
+        }
+        var before = _focused;
 
         if (_focused != null && !Suspended)
         {
@@ -41,6 +51,7 @@ public sealed class FocusNavigator
                 slider.NormalizedValue = Math.Clamp(slider.NormalizedValue + step * SliderStep, 0f, 1f);
             else if (Direction(input) is { } d) _focused = Nearest(d) ?? _focused;
 
+            if (_focused != before) _chosenByPlayer = true;
             if (input.GetButtonDown(InputButtons.Press))
             {
                 switch (_focused)

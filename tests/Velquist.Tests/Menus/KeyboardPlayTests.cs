@@ -78,14 +78,16 @@ public sealed class KeyboardPlayTests : MenuTest
     [Theory]
     [InlineData(nameof(Scenes.MainMenu), "ClaimReward")] // the first day's reward comes up over the menu
     [InlineData(nameof(Scenes.PlayerSelection), "onPlayerSelectionNextClick")]
-    public void Each_menu_screen_comes_up_with_its_default_focused(string scene, string focused)
+    [InlineData(nameof(Scenes.LevelSelection), "2")] // the furthest level open
+    public void Each_menu_screen_comes_up_with_its_default_focused_and_Tab_comes_back_round(string scene, string focused)
     {
-        Saved(s => s.Level = 1);
-        PlayerPrefs.SetInt("IsFirsttime", 1);
+        Saved(s => s.Level = 2);
+        GameManager.Instance.currentGameMode = GameMode.CAREER;
         Open(scene);
         Run(3.5f);
-        Assert.NotNull(Focused);
-        for (int i = 0; i < 30 && Focused != focused; i++) Tap(Key.Tab);
+        Assert.Equal(focused, Focused);
+        var seen = new HashSet<string?>();
+        do { seen.Add(Focused); Tap(Key.Tab); } while (Focused != focused && seen.Count < 60);
         Assert.Equal(focused, Focused);
     }
 
