@@ -25,6 +25,9 @@ public sealed class FocusNavigator
     public bool Suspended { get; private set; }
     public void SetSuspended(bool on) => Suspended = on;
 
+    /// <summary>Suspended when this frame began: the keys of this frame belong to the rebinding, not to the screen.</summary>
+    public bool SuspendedThisFrame { get; private set; }
+
     /// <summary>Moves focus to <paramref name="s"/> (a mouse press does this too).</summary>
     public void Focus(Selectable? s)
     {
@@ -34,6 +37,7 @@ public sealed class FocusNavigator
 
     internal void Frame(UIDrawList list, InputState input)
     {
+        SuspendedThisFrame = Suspended;
         Collect(list);
         if (_focused != null && !IsCandidate(_focused)) _focused = null;
         if (_focused == null || !_chosenByPlayer)
@@ -78,6 +82,9 @@ public sealed class FocusNavigator
             _candidates.Add((s, rect));
         }
     }
+
+    /// <summary>Whether a click could reach <paramref name="s"/> as this frame began (nothing covers it, it takes input).</summary>
+    public bool IsReachable(Selectable s) => IsCandidate(s);
 
     private bool IsCandidate(Selectable s)
     {

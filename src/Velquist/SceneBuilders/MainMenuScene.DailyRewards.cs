@@ -47,6 +47,7 @@ public static partial class MainMenuScene
         var claim = Button("ClaimReward", card, "CLAIM", Go, 0.5f, 1, 300, 66, null, -130, -24, 32, Platform.UI.Icons.Check);
         claim.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
         var close = Button("CloseDailyRewards", card, "CLOSE", Muted, 1, 1, 230, 66, Toggle(panel, false), -40, -24, 28);
+        close.SceneObject.AddComponent<BackButton>();
 
         var (collect, collectCard) = Dialog("rewardCollectPanel", canvas, 600, 380, "YOU GOT IT!", Gold);
         Icon("Image Reward", collectCard, Platform.UI.Icons.Star, 0.5f, 0, 120, Gold, 0, 84);

@@ -17,30 +17,38 @@ public static partial class MainMenuScene
         var rate = RateUs(canvas);
 
         var (help, helpCard) = Dialog("HelpScreen", canvas, 820, 520, "HOW TO PLAY", Cool);
-        Text("HelpText", helpCard,
-            "Arrows or W A S D  drive and steer\nSpace  hand brake        N  nitro\nR  put the car back on its wheels\nEsc  pause, or back in the menus\n\n" +
-            "Reach every finish point before the clock runs out. Coins buy faster cars; cleared levels open new modes and places.",
-            25, Soft, 0.5f, 0, 720, 320, 0, 96);
+        const string goal = "\n\nReach every finish point before the clock runs out. Coins buy faster cars; cleared levels open new modes and places.";
+        const string keys = "Arrows or W A S D  drive and steer\nSpace  hand brake        N  nitro\nR  put the car back on its wheels\nEsc  pause, or back in the menus" + goal;
+        var helpText = Text("HelpText", helpCard, keys, 25, Soft, 0.5f, 0, 720, 320, 0, 96);
+        helpText.SceneObject.AddComponent<DevicePrompt>(d =>
+        {
+            d.KeyboardText = d.PointerText = keys;
+            d.GamepadText = "Left stick or d-pad  steer     RT  accelerate     LT  brake\nX  hand brake     A  nitro     Y  put the car back\nStart  pause     B  back in the menus" + goal;
+        });
         var closeHelp = Button("CloseHelp", helpCard, "GOT IT", Go, 0.5f, 1, 260, 66, Toggle(help, false), 0, -30, 28);
         closeHelp.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
+        closeHelp.SceneObject.AddComponent<BackButton>();
 
         var (exit, exitCard) = Dialog("ExitDialogue", canvas, 620, 320, "LEAVING ALREADY?", Danger);
         Text("ExitText", exitCard, "The ramps will miss you.", 26, Soft, 0.5f, 0, 560, 60, 0, 100);
         var exitYes = Button("Exit", exitCard, "EXIT", Danger, 0, 1, 240, 66, menu.Exit, 50, -36, 28);
         exitYes.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
-        Button("HideExitDialogue", exitCard, "STAY", Go, 1, 1, 240, 66, Toggle(exit, false), -50, -36, 28);
+        Button("HideExitDialogue", exitCard, "STAY", Go, 1, 1, 240, 66, Toggle(exit, false), -50, -36, 28)
+            .SceneObject.AddComponent<BackButton>();
 
         var (reset, resetCard) = Dialog("ResetDialog", canvas, 680, 340, "RESET PROGRESS?", Danger);
         Text("ResetText", resetCard, "All coins, levels, cars and daily rewards start over. This cannot be undone.",
             25, Soft, 0.5f, 0, 600, 90, 0, 96);
         Button("ResetSaveData", resetCard, "RESET", Danger, 0, 1, 250, 66, () => { menu.ResetSaveData(); reset.SetActive(false); }, 50, -36, 28);
-        Button("HideResetDialog", resetCard, "CANCEL", Muted, 1, 1, 250, 66, Toggle(reset, false), -50, -36, 28);
+        Button("HideResetDialog", resetCard, "CANCEL", Muted, 1, 1, 250, 66, Toggle(reset, false), -50, -36, 28)
+            .SceneObject.AddComponent<BackButton>();
 
         var (coins, coinsCard) = Dialog("CompRwdPnl", canvas, 600, 340, "REWARD!", Gold);
         Icon("CompRwdIcon", coinsCard, Platform.UI.Icons.Coin, 0.5f, 0, 96, Gold, 0, 88);
         var coinText = Text("Rewadtext", coinsCard, "", 28, Color.White, 0.5f, 0, 540, 50, 0, 196, bold: true);
         var closeCoins = Button("CloseCoinReward", coinsCard, "GREAT!", Go, 0.5f, 1, 240, 62, Toggle(coins, false), 0, -26, 28);
         closeCoins.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 11);
+        closeCoins.SceneObject.AddComponent<BackButton>(b => b.Priority = 1);
 
         var (loading, _, tip) = LoadingPanel("LoadingScreen", canvas, "OPENING THE GARAGE...");
         tip.Text = LoadingScreenScene.Tip();
@@ -71,7 +79,8 @@ public static partial class MainMenuScene
         handler.Stars = stars;
         var rate = Button("RateUsPanelBtnAction_Rateus", card, "RATE NOW", Go, 0, 1, 250, 64, () => handler.RateUsPanelBtnAction("Rateus"), 60, -30, 28);
         rate.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
-        Button("RateUsPanelBtnAction_No", card, "LATER", Muted, 1, 1, 250, 64, () => handler.RateUsPanelBtnAction("No"), -60, -30, 28);
+        Button("RateUsPanelBtnAction_No", card, "LATER", Muted, 1, 1, 250, 64, () => handler.RateUsPanelBtnAction("No"), -60, -30, 28)
+            .SceneObject.AddComponent<BackButton>();
         return panel;
     }
 }

@@ -39,7 +39,8 @@ public static partial class MainMenuScene
         pages.displayMessage = message;
         var save = Button("Save", card, "SAVE", Go, 0, 1, 250, 60, window.Save, 120, -24, 28);
         save.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
-        Button("CloseSettings", card, "CLOSE", Muted, 1, 1, 250, 60, Toggle(panel, false), -120, -24, 28);
+        Button("CloseSettings", card, "CLOSE", Muted, 1, 1, 250, 60, Toggle(panel, false), -120, -24, 28)
+            .SceneObject.AddComponent<BackButton>();
         return panel;
     }
 

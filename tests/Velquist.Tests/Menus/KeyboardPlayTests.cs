@@ -141,6 +141,36 @@ public sealed class KeyboardPlayTests : MenuTest
     }
 
     [Fact]
+    public void The_back_key_closes_the_dialog_on_top_before_it_asks_to_exit_and_a_rebinding_keeps_it()
+    {
+        Open(nameof(Scenes.MainMenu));
+        Run(1.5f);
+        Tap(Key.Enter); // claims the day's reward
+        Run(0.3f);
+        Tap(Key.Enter);
+        Run(0.3f);
+        Assert.True(Active("CloseDailyRewards"));
+        Tap(Key.Escape);
+        Assert.False(Active("CloseDailyRewards"));
+        Assert.False(Active("ExitDialogue"));
+        Run(5f); // the menu's launch sequence
+
+        Click("ShowSettings");
+        Click("TabCONTROLS");
+        Click("BindKey_" + InputButtons.Nos);
+        Tap(Key.Escape); // gives up the rebinding only
+        Assert.True(Active("SettingsPanel"));
+        Assert.Equal(new[] { Key.N }, Host.Engine.Input.KeysOf(InputButtons.Nos));
+        Tap(Key.Escape);
+        Assert.False(Active("SettingsPanel"));
+
+        Tap(Key.Escape);
+        Assert.True(Active("ExitDialogue"));
+        Tap(Key.Escape);
+        Assert.False(Active("ExitDialogue"));
+    }
+
+    [Fact]
     public void A_damaged_stored_binding_keeps_its_default_with_a_warning()
     {
         PlayerPrefs.SetString(PlayerSettings.BindingPrefix + InputButtons.Nos, "Banana|");
