@@ -22,7 +22,7 @@ public static class InputBindings
         new(InputButtons.Pause, "PAUSE", new[] { Key.Escape }, new[] { GamepadButton.Start }),
 
         new(InputButtons.Submit, "SUBMIT", new[] { Key.Enter, Key.Space }, new[] { GamepadButton.South }, MouseButton.Left),
-        new(InputButtons.Cancel, "CANCEL", new[] { Key.Escape }, new[] { GamepadButton.East }),
+        new(InputButtons.Cancel, "CANCEL", new[] { Key.Escape }, new[] { GamepadButton.East, GamepadButton.Start }),
         new(InputButtons.Fire1, "FIRE", new[] { Key.LeftControl, Key.RightControl }, new[] { GamepadButton.RightBumper }, MouseButton.Left),
         new(InputButtons.Back, "BACK", new[] { Key.Escape }, new[] { GamepadButton.East }),
         new(InputButtons.Jump, "JUMP", new[] { Key.Space }, new[] { GamepadButton.South }),
