@@ -51,6 +51,7 @@ if (redirect != null) start = redirect;
 var host = new DesktopHost(new DesktopOptions
 {
     StartScene = start,
+    IconPath = Path.Combine(AppContext.BaseDirectory, "icon.png"),
     Frames = options.Frames,
     ScreenshotPath = options.Screenshot,
     Script = script,
