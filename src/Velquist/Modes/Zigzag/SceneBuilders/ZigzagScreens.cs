@@ -198,6 +198,9 @@ internal static class ZigzagScreens
         // The prompt asks for a click: a click on it is a tap on the road, not on a panel.
         b1.GetComponent<Image>()!.BlocksClicks = false;
         var prompt = Text(b1, "StartPrompt", "TAP TO START", 54, 0.5f, 0f, 600, 76, 0, 22, Gold, bold: true);
+        // The wording follows the device; the longest ("PRESS SPACE TO START") shrinks to one line.
+        prompt.BestFit = true;
+        prompt.MinFontSize = 30;
         prompt.SceneObject.AddComponent<ZIRTextByPlatform>();
         var hint = Text(b1, "Hint", "Tap at every corner to turn the car", 30, 0.5f, 0f, 600, 44, 0, 112, Cream);
         hint.SceneObject.AddComponent<DevicePrompt>(d =>
