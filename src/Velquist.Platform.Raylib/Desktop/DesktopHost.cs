@@ -12,6 +12,8 @@ namespace Velquist.Platform.Raylib.Desktop;
 /// <summary>The game in a native window: reads the keyboard, mouse and gamepads, runs frames, draws, runs a play script.</summary>
 public sealed class DesktopHost : IScriptHost
 {
+    private const int DefaultFrameCap = 60;
+
     private readonly DesktopOptions _options;
     private readonly Engine _engine;
     private readonly RaylibGamepads _pads = new();
@@ -25,11 +27,23 @@ public sealed class DesktopHost : IScriptHost
     {
         _options = options;
         _engine = engine;
+        _drawFrame = DrawFrame;
         _pump = new RaylibInputPump(engine.Input, _pads, k => _scriptKeys.Contains(k), () => _scriptMouseFrames > 0);
         _display = new RaylibDisplay(options.Width, options.Height, DefaultFrameCap);
     }
 
-    private const int DefaultFrameCap = 60;
+    // Made once: a lambda handed to every frame would be a new object each time.
+    private readonly Action _drawFrame;
+    private PerfLog? _perf;
+    private Rendering.RaylibSceneRenderer? _sceneRenderer;
+
+    private void DrawFrame()
+    {
+        PollNow(); // input that came while the frame ran belongs to the next one
+        _perf?.BeginDraw();
+        _renderer.Draw(_engine, RL.GetScreenWidth(), RL.GetScreenHeight());
+        _perf?.EndDraw();
+    }
 
     public ISceneRenderer Renderer { get => _renderer; set => _renderer = value; }
 
@@ -70,6 +84,15 @@ public sealed class DesktopHost : IScriptHost
             ui = new UI.RaylibUiRenderer();
             _renderer = sceneRenderer = new Rendering.RaylibSceneRenderer(ui.Draw);
         }
+        _sceneRenderer = sceneRenderer;
+        if (_options.PerfLogPath != null)
+        {
+            try { _perf = new PerfLog(_options.PerfLogPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot write the frame log {_options.PerfLogPath}: {e.Message}");
+            }
+        }
         _engine.AddSystem(new UIInputSystem());
         var audio = new RaylibAudioBackend();
         audio.Open();
@@ -85,6 +108,7 @@ public sealed class DesktopHost : IScriptHost
             double frameStart = 0;
             while (!_quit && !RL.WindowShouldClose())
             {
+                _perf?.BeginFrame();
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Min(0.25, now - frameStart);
                 frameStart = now;
@@ -104,14 +128,16 @@ public sealed class DesktopHost : IScriptHost
                 bool last = _quit || (_options.Frames is { } n && frame >= n);
                 if (last && _options.ScreenshotPath != null) _pendingShot ??= _options.ScreenshotPath;
                 RL.BeginDrawing();
-                _engine.Frame(dt, () =>
-                {
-                    PollNow(); // input that came while the frame ran belongs to the next one
-                    _renderer.Draw(_engine, RL.GetScreenWidth(), RL.GetScreenHeight());
-                });
+                _engine.Frame(dt, _drawFrame);
                 CaptureIfPending();
+                _perf?.BeginPresent();
                 RL.EndDrawing(); // polls the window's events once more
                 _pump.Drain();
+                if (_perf != null)
+                {
+                    var stats = _sceneRenderer?.Stats ?? default;
+                    _perf.EndFrame(stats.MeshesDrawn, stats.Triangles);
+                }
                 if (last) break;
                 WaitForNextFrame(clock, frameStart);
             }
@@ -127,6 +153,7 @@ public sealed class DesktopHost : IScriptHost
         }
         finally
         {
+            _perf?.Dispose();
             _engine.NotifyQuit();
             AudioSystem.Install(_engine, new NullAudioBackend());
             audio.Dispose();

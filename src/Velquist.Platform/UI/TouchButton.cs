@@ -14,6 +14,9 @@ public sealed class TouchButton : Selectable
 
     public bool IsHeld => _holding;
 
+    /// <summary>False for touch areas that are not driving buttons: the on-screen-controls setting leaves them alone.</summary>
+    public bool FollowsTouchControls { get; set; } = true;
+
     internal override void PointerDown(UIPointer pointer)
     {
         if (!CanClick) return;

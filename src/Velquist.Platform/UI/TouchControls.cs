@@ -28,6 +28,6 @@ public sealed class TouchControls
 
         bool visible = Visible, usable = Mode != TouchControlsMode.Never;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].Selectable is TouchButton touch) touch.Show(visible, usable);
+            if (list[i].Selectable is TouchButton { FollowsTouchControls: true } touch) touch.Show(visible, usable);
     }
 }

@@ -25,7 +25,10 @@ public static partial class MainMenuScene
             d.KeyboardText = d.PointerText = keys;
             d.GamepadText = "Left stick or d-pad  steer     RT  accelerate     LT  brake\nX  hand brake     A  nitro     Y  put the car back\nStart  pause     B  back in the menus" + goal;
         });
-        var closeHelp = Button("CloseHelp", helpCard, "GOT IT", Go, 0.5f, 1, 260, 66, Toggle(help, false), 0, -30, 28);
+        var closeHelp = Button("CloseHelp", helpCard, "GOT IT", Go, 0.5f, 1, 260, 66, Toggle(help, false), 150, -30, 28);
+        // The intro drive plays by itself only on the first start; here it can be seen again.
+        Button("WatchIntro", helpCard, "WATCH INTRO", Muted, 0.5f, 1, 260, 66,
+            () => SceneManager.LoadSceneAsync(GameScenes.IntroDrive), -150, -30, 28);
         closeHelp.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
         closeHelp.SceneObject.AddComponent<BackButton>();
 
