@@ -2,7 +2,12 @@ using Velquist.Platform;
 
 namespace Velquist.Gameplay.Controller;
 
-/// <summary>The level keys: Esc / pad Start pauses and resumes, R / pad Y puts the vehicle back.</summary>
+/// <summary>
+/// The level keys, through the named input buttons (keys as bound, and the pad): "Pause" (Esc,
+/// Start) pauses and resumes at any moment of the level, the start countdown included; "Restart"
+/// (Backspace, Select) puts the car back on the start line at once; "Reset" (R, Y) puts the vehicle
+/// back at the last checkpoint.
+/// </summary>
 public sealed class GameplayKeys : Component
 {
     public ORV_GameController? controller;
@@ -10,9 +15,16 @@ public sealed class GameplayKeys : Component
 
     protected override void Update()
     {
-        bool pause = Input.GetButtonDown(InputButtons.Pause), reset = Input.GetButtonDown(InputButtons.Reset);
-        if (!pause && !reset) return;
-        if (!controller || controller!.LevelEnded || (revive && revive!.IsOpen)) return;
+        bool pause = Input.GetButtonDown(InputButtons.Pause), restart = Input.GetButtonDown(InputButtons.Restart);
+        bool reset = Input.GetButtonDown(InputButtons.Reset);
+        if (!pause && !reset && !restart) return;
+        if (!controller) return;
+        if (restart)
+        {
+            if (controller!.CanQuickRestart) controller.QuickRestart();
+            return;
+        }
+        if (controller!.LevelEnded || (revive && revive!.IsOpen)) return;
         if (pause)
         {
             if (controller.IsPaused) controller.ResumeGame();

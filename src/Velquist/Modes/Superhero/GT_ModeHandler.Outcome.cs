@@ -157,6 +157,7 @@ public sealed partial class GT_ModeHandler
     {
         if (_leaving) return;
         AdvanceCounter();
+        GameManagernew.Instance.CurrentLevel += 1;
         Show(LevelCompletePanel, false);
         Show(LoadingPanel, true);
     }
