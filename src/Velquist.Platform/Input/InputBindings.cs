@@ -17,7 +17,7 @@ public static class InputBindings
         new(InputButtons.SteerRight, "STEER RIGHT", new[] { Key.Right, Key.D }, new[] { GamepadButton.DpadRight }, Rebindable: true),
         new(InputButtons.Handbrake, "HAND BRAKE", new[] { Key.Space }, new[] { GamepadButton.West }, Rebindable: true),
         new(InputButtons.Nos, "NITRO", new[] { Key.N }, new[] { GamepadButton.South }, Rebindable: true),
-        new(InputButtons.Reset, "RESET CAR", new[] { Key.R }, new[] { GamepadButton.North }, Rebindable: true),
+        new(InputButtons.Reset, "LAST CHECKPOINT", new[] { Key.R }, new[] { GamepadButton.North }, Rebindable: true),
         new(InputButtons.Restart, "RESTART", new[] { Key.Backspace }, new[] { GamepadButton.Select }, Rebindable: true),
         new(InputButtons.Pause, "PAUSE", new[] { Key.Escape }, new[] { GamepadButton.Start }),
 

@@ -20,7 +20,7 @@ public static class InputButtons
     public const string Back = "Back";
     /// <summary>Pause and resume a level: Esc, pad Start.</summary>
     public const string Pause = "Pause";
-    /// <summary>Put the vehicle back on the track: R, pad Y.</summary>
+    /// <summary>Put the vehicle back at the last checkpoint: R, pad Y.</summary>
     public const string Reset = "Reset";
     /// <summary>Restart the level at once: Backspace, pad Select.</summary>
     public const string Restart = "Restart";
