@@ -61,7 +61,8 @@ public static partial class GamePlayScene
             stars[i] = star.Transform.Find("Lit")!.SceneObject;
         }
         rating.Stars = stars;
-        Button("RateUsPanelBtnAction_No", rateCard, "LATER", Muted, () => rating.RateUsPanelBtnAction("No"), 0.5f, 1, 220, 64, -120, -28);
+        Button("RateUsPanelBtnAction_No", rateCard, "LATER", Muted, () => rating.RateUsPanelBtnAction("No"), 0.5f, 1, 220, 64, -120, -28)
+            .SceneObject.AddComponent<BackButton>();
         Button("RateUsPanelBtnAction_Rateus", rateCard, "RATE", Go, () => rating.RateUsPanelBtnAction("Rateus"), 0.5f, 1, 220, 64, 120, -28)
             .SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
         parts.RateUsPnl = rate;
@@ -70,15 +71,17 @@ public static partial class GamePlayScene
         Text("Title", helpCard, "HOW TO DRIVE", 44, 0.5f, 0, 700, 60, 0, 24, bold: true);
         Text("Body", helpCard, "Arrows / WASD drive,  Space hand brake,  N nitro,\nR back to the last checkpoint,  Esc pause.",
             28, 0.5f, 0, 700, 160, 0, 100);
-        Button("CloseHelpScreen", helpCard, "GOT IT", Go, () => help.SetActive(false), 0.5f, 1, 240, 64, 0, -28)
-            .SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
+        var closeHelp = Button("CloseHelpScreen", helpCard, "GOT IT", Go, () => help.SetActive(false), 0.5f, 1, 240, 64, 0, -28);
+        closeHelp.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
+        closeHelp.SceneObject.AddComponent<BackButton>();
         ui.HelpScreen = helpScreen = help;
 
         var (exit, exitCard) = Dialog("GameExit", t, 560, 300, Warm);
         Text("Title", exitCard, "LEAVE THE LEVEL?", 40, 0.5f, 0, 520, 60, 0, 30, bold: true);
         Button("MainMenu", exitCard, "LEAVE", Warm, parts.Call(c => c.MainMenu()), 0.5f, 1, 220, 64, -120, -28);
-        Button("CloseGameExit", exitCard, "STAY", Go, () => exit.SetActive(false), 0.5f, 1, 220, 64, 120, -28)
-            .SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
+        var stay = Button("CloseGameExit", exitCard, "STAY", Go, () => exit.SetActive(false), 0.5f, 1, 220, 64, 120, -28);
+        stay.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
+        stay.SceneObject.AddComponent<BackButton>();
         ui.GameExit = exit;
     }
 

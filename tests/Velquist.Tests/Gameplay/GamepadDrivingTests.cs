@@ -44,6 +44,28 @@ public class GamepadDrivingTests : GameplayTest
     }
 
     [Fact]
+    public void Pad_B_closes_the_help_over_the_pause_then_leaves_the_pause()
+    {
+        var pad = new FakeGamepad();
+        Engine.Input.Gamepads = pad;
+        Ship(1, Level());
+        var c = StartLevel(GameMode.CAREER, 1);
+        Run(11f);
+        pad.Tap(GamepadButton.Start);
+        Run(0.1f);
+        Assert.True(SceneObject.Find("ShowHelpScreen")!.GetComponent<Button>()!.Click());
+        Run(0.1f);
+        Assert.NotNull(SceneObject.Find("CloseHelpScreen"));
+        pad.Tap(GamepadButton.East);
+        Run(0.1f);
+        Assert.Null(SceneObject.Find("CloseHelpScreen"));
+        Assert.True(c.IsPaused);
+        pad.Tap(GamepadButton.East);
+        Run(0.1f);
+        Assert.False(c.IsPaused);
+    }
+
+    [Fact]
     public void On_screen_buttons_stay_hidden_while_the_pad_drives()
     {
         var pad = new FakeGamepad();
