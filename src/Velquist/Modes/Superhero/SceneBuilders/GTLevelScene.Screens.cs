@@ -27,10 +27,12 @@ public static partial class GTLevelScene
         parts.TimerText = Text("LevelTime_Text", timer.Transform, "00:00", 40, 0.5f, 0.5f, 190, 64, bold: true);
         timer.SetActive(false);
         parts.Timer = timer;
-        Button("Pause", t, "", Ink, parts.Call(h => h.Pause()), 1, 0, 64, 64, -20, 20, Icons.Pause);
+        // In play the keys and pad pause and reset; menu focus stays off the HUD so Enter / A never press it.
+        Button("Pause", t, "", Ink, parts.Call(h => h.Pause()), 1, 0, 64, 64, -20, 20, Icons.Pause).Navigable = false;
         parts.Hud = hud;
 
         var reset = Button("ResetBtn", t, "", Ink, parts.Call(h => h.ResetBtnAction()), 1, 0, 64, 64, -96, 20, Icons.Retry);
+        reset.Navigable = false;
         Text("ResetHint", reset.Transform, "R", 16, 1, 1, 24, 22, 2, 2, Gold, bold: true);
         parts.ResetButton = reset.SceneObject;
 
