@@ -16,6 +16,8 @@ global using Velquist.Menus;
 global using Velquist.Menus.Reminders;
 global using Velquist.Modes.Ramp;
 global using Velquist.Modes.Ramp.SceneBuilders;
+global using Velquist.Modes.Ramp.Highway;
+global using Velquist.Modes.Ramp.Highway.SceneBuilders;
 global using Velquist.Modes.Superhero;
 global using Velquist.Modes.Zigzag;
 global using Velquist.Modes.Zigzag.SceneBuilders;

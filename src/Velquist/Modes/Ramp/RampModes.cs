@@ -7,7 +7,8 @@ namespace Velquist.Modes.Ramp;
 /// </summary>
 /// <param name="Key">The --ramp-mode name.</param>
 /// <param name="ModeNo">The record's mode number, 0 for a mode with its own scene.</param>
-public sealed record RampMode(string Key, string Title, string Blurb, int ModeNo, string Scene);
+/// <param name="Best">The mode's best result as the hub shows it, for a mode that keeps one.</param>
+public sealed record RampMode(string Key, string Title, string Blurb, int ModeNo, string Scene, Func<string>? Best = null);
 
 /// <summary>The family's modes in hub order. A new mode is one line here.</summary>
 public static class RampModes
@@ -22,7 +23,7 @@ public static class RampModes
         new("free", "FREE RIDE", "The career courses in a random vehicle", RampModeNo.Free, GameplayScene),
         new("endless", "ENDLESS RUN", "An endless road with traffic, faster and faster", RampModeNo.Endless, GameplayScene),
         new("race", "RACE", "Beat the rival truck to the finish", RampModeNo.Race, GameplayScene),
-        new("highway", "HIGHWAY RUN", "Boosters, fuel and a long highway", 0, "HighwayRun"),
+        new("highway", "HIGHWAY RUN", "Boosters, fuel and a long highway", 0, HighwayScene.Name, () => HighwayRecord.BestText),
         new("clearthelot", "CLEAR THE LOT", "Get every car out of the parking lot", 0, "ClearTheLot"),
     ];
 
