@@ -21,6 +21,10 @@ public abstract class HighwayTest : RampTest
         Services.Reset(ServiceSettings.Defaults());
         Services.Vibration = Vibration;
         AutopilotSettings.Enabled = false;
+        // Components publish themselves in statics; none may leak in from an earlier test's engine.
+        GameplayController.ResetForTests();
+        InputManager.ResetForTests();
+        PlayerFollowCamera.instance = null;
     }
 
     public override void Dispose()
@@ -41,6 +45,30 @@ public abstract class HighwayTest : RampTest
         Host.Step();
         return Host;
     }
+
+    /// <summary>Takes the spawners off the road (and what they put there), so only what a test places is met.</summary>
+    protected static void EmptyRoad()
+    {
+        var c = C;
+        foreach (var s in new[] { c.TrafficSpawner, c.PickUpSpawner, c.RampTruckSpawner, c.LifterTruckSpawner }) s?.SetActive(false);
+        c.TrafficSpawner = c.PickUpSpawner = c.RampTruckSpawner = c.LifterTruckSpawner = null;
+        foreach (var m in Component.FindObjectsOfType<HighwayMover>()) Component.Destroy(m.SceneObject);
+    }
+
+    /// <summary>Puts a template on the road <paramref name="ahead"/> units in front of the car, in a lane.</summary>
+    protected static SceneObject Place(Prefab prefab, int lane, float ahead, float speed = 0f)
+    {
+        var obj = prefab.Spawn(new System.Numerics.Vector3(HighwayLanes.CentreX(lane), 0f, C.player!.Transform.Position.Z + ahead), System.Numerics.Quaternion.Identity);
+        var mover = obj.GetComponent<HighwayMover>();
+        if (mover != null)
+        {
+            mover.lane = lane;
+            mover.speed = speed;
+        }
+        return obj;
+    }
+
+    protected static float Fuel => C.PetrolFiller!.FillAmount;
 
     /// <summary>Starts the scene and waits for the countdown to start the run.</summary>
     protected HeadlessHost StartRun()

@@ -49,7 +49,9 @@ public sealed partial class GameplayController
     {
         if (!Jump || !player || !playerRb || AirTime < 0.3f) return;
         var control = player!.GetComponent<PlayerControl>();
-        if (control == null || control.Enabled || playerRb!.Velocity.Y > 0.5f || !OnGround(player, playerRb)) return;
+        // Down on the road, or resting on whatever it came down on (a car roof will do).
+        if (control == null || control.Enabled || playerRb!.Velocity.Y > 0.5f) return;
+        if (!OnGround(player, playerRb) && MathF.Abs(playerRb.Velocity.Y) > 0.3f) return;
         control.currentSpeed = MathF.Max(playerRb.Velocity.Z, 0f);
         control.targetLane = HighwayLanes.Nearest(player.Transform.Position.X);
         control.Enabled = true;

@@ -3,10 +3,21 @@ using System.Numerics;
 
 namespace Velquist.Modes.Ramp.Highway;
 
-// The HUD refreshers: each does its work and calls itself again 0.2 s of game time later, so
-// they all stand still while the game is paused.
+// The HUD refreshers: each does its work every 0.2 s of game time, so they all stand still
+// while the game is paused. The bolts' one calls itself again only while bolts are held.
 public sealed partial class GameplayController
 {
+    private void StartRefreshers()
+    {
+        foreach (var refresher in new Action[] { RefreshSpeed, RefreshTimer, RefreshGauges, RefreshDistance, RefreshFuel })
+        {
+            refresher();
+            // A fixed beat: each call lands on its 0.2 s mark, however the frames fall.
+            InvokeRepeating(refresher.Method.Name, RefreshInterval, RefreshInterval);
+        }
+        RefreshBolts();
+    }
+
     public const float RefreshInterval = 0.2f;
     /// <summary>Fuel burnt per refresh: a full tank lasts 400 refreshes, 80 s.</summary>
     public const float FuelPerTick = 0.0025f;
@@ -21,21 +32,18 @@ public sealed partial class GameplayController
     public void RefreshSpeed()
     {
         if (playerSpeedText && playerRb) playerSpeedText!.Text = OneDecimal(playerRb!.Velocity.Z * 4f) + " KMPH";
-        Invoke(nameof(RefreshSpeed), RefreshInterval);
     }
 
     public void RefreshTimer()
     {
         if (gameplayTimerFillbar) gameplayTimerFillbar!.Value = totalGameplayTime > 0f ? gameplayTimeInSeconds / totalGameplayTime : 0f;
         if (gameplayTimerText) gameplayTimerText!.Text = OneDecimal(gameplayTimeInSeconds);
-        Invoke(nameof(RefreshTimer), RefreshInterval);
     }
 
     public void RefreshGauges()
     {
         if (magnetLifeFillbar) magnetLifeFillbar!.FillAmount = maxMagnetLifeTime > 0f ? magnetLifeTime / maxMagnetLifeTime : 0f;
         if (boosterLifeFillbar) boosterLifeFillbar!.FillAmount = maxBoosterLifeTime > 0f ? boosterLifeTime / maxBoosterLifeTime : 0f;
-        Invoke(nameof(RefreshGauges), RefreshInterval);
     }
 
     public void RefreshBolts()
@@ -54,7 +62,6 @@ public sealed partial class GameplayController
             totalDistanceCovered = Vector3.Distance(player!.Transform.Position, from);
             if (totalDistanceCoveredText) totalDistanceCoveredText!.Text = DistanceText(totalDistanceCovered);
         }
-        Invoke(nameof(RefreshDistance), RefreshInterval);
     }
 
     public void RefreshFuel()
@@ -75,7 +82,6 @@ public sealed partial class GameplayController
                 if (PetrolFiller.FillAmount == 1f) state.PetrolFilling = false;
             }
         }
-        Invoke(nameof(RefreshFuel), RefreshInterval);
     }
 
     /// <summary>A bolt fills the next indicator; a full set of three turns into a short booster.</summary>

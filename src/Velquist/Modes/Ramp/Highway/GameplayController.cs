@@ -59,6 +59,9 @@ public sealed partial class GameplayController : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Tests start each scene with the slot empty.</summary>
+    internal static void ResetForTests() => Instance = null;
+
     protected override void Start()
     {
         Time.TimeScale = 1f;
@@ -74,12 +77,7 @@ public sealed partial class GameplayController : Component
         if (!player) player = SceneObject.FindWithTag("Player");
         if (player && !playerRb) playerRb = player!.GetComponent<RigidBody>();
 
-        RefreshSpeed();
-        RefreshTimer();
-        RefreshGauges();
-        RefreshBolts();
-        RefreshDistance();
-        RefreshFuel();
+        StartRefreshers();
     }
 
     private void SpawnPlayer()

@@ -35,6 +35,9 @@ public sealed class InputManager : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Tests start each scene with the slot empty.</summary>
+    internal static void ResetForTests() => Instance = null;
+
     protected override void Update()
     {
         bool leftHeld = Held(InputButtons.Left, Key.Left), rightHeld = Held(InputButtons.Right, Key.Right);
@@ -53,7 +56,7 @@ public sealed class InputManager : Component
         if (held && !Released(button, key))
         {
             inputCheckDelay -= Time.DeltaTime;
-            if (inputCheckDelay <= 0f)
+            if (inputCheckDelay <= 1e-4f)
             {
                 inputCheckDelay = nextInputCheckDelay;
                 return true;

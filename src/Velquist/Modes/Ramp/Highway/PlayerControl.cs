@@ -45,6 +45,7 @@ public sealed class PlayerControl : Component
     public Vector3 prevVel;
 
     private VehicleNitro? _nitro;
+    private int _fromLane = 1;
 
     /// <summary>The lane the vehicle is in or heading for, counted from the left.</summary>
     public int targetLane = 1;
@@ -61,7 +62,7 @@ public sealed class PlayerControl : Component
         _nitro = GetComponent<VehicleNitro>();
         initialTopSpeed = topSpeed;
         backupSideAcc = sideAcc;
-        targetLane = HighwayLanes.Nearest(Transform.Position.X);
+        targetLane = _fromLane = HighwayLanes.Nearest(Transform.Position.X);
     }
 
     protected override void Update()
@@ -81,6 +82,7 @@ public sealed class PlayerControl : Component
     {
         laneSwitching = side;
         if (audioPlayer) audioPlayer!.Play();
+        _fromLane = targetLane;
         targetLane = Math.Clamp(targetLane + (side == LaneSwitching.LEFT ? -1 : 1), 0, HighwayLanes.Count - 1);
         isSwitchingLane = true;
     }
@@ -89,6 +91,9 @@ public sealed class PlayerControl : Component
     {
         float dt = Time.DeltaTime;
         Move(dt);
+        // Held up by something in front: the modelled speed drops to what the car really does.
+        if (this_rb && this_rb!.Velocity.Z * forwardDirectionOnLane < currentSpeed - 2f)
+            currentSpeed = MathF.Max(this_rb.Velocity.Z * forwardDirectionOnLane, 0f);
 
         // A nitro pad's push goes into the modelled speed, which is what drives the car.
         if (_nitro && _nitro!.NOS && currentSpeed < _nitro.maxVelocity) currentSpeed += _nitro.forceValue * dt;
@@ -145,10 +150,20 @@ public sealed class PlayerControl : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Transform.Root.SceneObject.Tag != "Traffic") return;
+        var root = collision.Transform.Root.SceneObject;
+        if (root.Tag == "Traffic") OnTrafficHit(root, collision.GetContact(0).Normal);
+    }
+
+    /// <summary>Traffic has touched the car; <paramref name="normal"/> is the first contact's, pushing the car away.</summary>
+    public void OnTrafficHit(SceneObject traffic, Vector3 normal)
+    {
         if (audioPlayer && Hit != null) audioPlayer!.PlayOneShot(Hit);
         var game = GameplayController.Instance;
-        if (game == null || game.IsBoosterActive || game.Jump) return;
+        if (game == null) return;
+        // Whatever the car hits is thrown off the road, so one crash is one knock, not a string of them.
+        traffic.GetComponent<HighwayMover>()?.Knock(Transform.Position);
+        if (game.IsBoosterActive) return;
+        if (game.Jump) return;
         if (!isLoadTruck)
         {
             game.hit--;
@@ -158,9 +173,15 @@ public sealed class PlayerControl : Component
                 game.Failed();
             }
         }
+        var side = Helpernew.FindCollisionDirection(normal);
+        // Swerving into a car: back to the lane the car came from.
+        if (side is CollisionDirection.LEFT or CollisionDirection.RIGHT && isSwitchingLane)
+        {
+            targetLane = _fromLane;
+            isSwitchingLane = false;
+        }
         if (avoidFrequentCollisionTime > 0f) return;
         avoidFrequentCollisionTime = 0.2f;
-        if (Helpernew.FindCollisionDirection(collision.GetContact(0).Normal) == CollisionDirection.BACK)
-            currentSpeed /= 3f;
+        if (side == CollisionDirection.BACK) currentSpeed /= 3f;
     }
 }

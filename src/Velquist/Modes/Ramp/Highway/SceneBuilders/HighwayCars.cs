@@ -44,7 +44,6 @@ internal static class HighwayCars
             rb.Mass = spec.MassKg;
             rb.FreezeRotation = AxisMask.All;
             rb.Friction = 0f;
-            rb.ContinuousCollision = true;
         });
         root.AddComponent<HighwayVehicle>(v =>
         {
@@ -119,7 +118,12 @@ internal static class HighwayCars
     /// <summary>Makes a built vehicle traffic: a moving kinematic body in a lane.</summary>
     public static SceneObject Traffic(SceneObject root, float length)
     {
-        root.AddComponent<RigidBody>(rb => rb.IsKinematic = true);
+        // Frictionless, so a car pressed against it slides off instead of sticking.
+        root.AddComponent<RigidBody>(rb =>
+        {
+            rb.IsKinematic = true;
+            rb.Friction = 0f;
+        });
         root.AddComponent<HighwayMover>(m => m.length = length);
         return root;
     }

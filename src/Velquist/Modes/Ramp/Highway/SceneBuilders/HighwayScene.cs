@@ -85,9 +85,10 @@ public static class HighwayScene
         c.TrafficSpawner = Spawner("TrafficSpawner", s =>
         {
             s.choices = [.. HighwayCars.TrafficCars().Select(p => new SpawnChoice(p, 1f)), new(HighwayTrucks.Bus, 1f), new(HighwayTrucks.Lorry, 1.5f)];
-            (s.minInterval, s.maxInterval) = (0.8f, 1.6f);
+            (s.minInterval, s.maxInterval) = (1.1f, 2.1f);
             (s.minSpeed, s.maxSpeed) = (11f, 21f);
-            s.clearance = 16f;
+            s.clearance = 24f;
+            s.maxBusyLanes = 2;
         });
         c.PickUpSpawner = Spawner("PickUpSpawner", s =>
         {
