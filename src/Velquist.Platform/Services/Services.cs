@@ -36,6 +36,7 @@ public static class Services
     public static IDeviceInfo Device { get => _device ??= new LocalDevice(Settings); set => _device = value; }
     public static ILinkOpener Links { get => _links ??= new LocalLinkOpener(Settings); set => _links = value; }
     public static StoreLinks Store { get => _store ??= new StoreLinks(Settings); set => _store = value; }
+    /// <summary>The device vibration: the gamepad's rumble on a desktop.</summary>
     public static IVibration Vibration { get => _vibration ??= new LocalVibration(); set => _vibration = value; }
 
     /// <summary>True unless the network reports no reachability at all.</summary>

@@ -13,7 +13,7 @@ namespace Velquist.Tests.Ramp.Highway;
 public abstract class HighwayTest : RampTest
 {
     protected HeadlessHost? Host;
-    protected readonly LocalVibration Vibration = new();
+    protected readonly CountingVibration Vibration = new();
 
     protected HighwayTest()
     {
@@ -77,4 +77,12 @@ public abstract class HighwayTest : RampTest
         Assert.True(host.StepUntil(() => C.HasStarted, 6f), "the run did not start");
         return host;
     }
+}
+
+/// <summary>A vibration that counts the buzzes asked for.</summary>
+public sealed class CountingVibration : IVibration
+{
+    public int Count { get; private set; }
+
+    public void Vibrate() => Count++;
 }

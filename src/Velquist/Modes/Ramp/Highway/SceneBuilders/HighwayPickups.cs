@@ -33,8 +33,8 @@ internal static class HighwayPickups
         for (int i = 0; i < CoinsPerRow; i++)
         {
             var coin = Gift(root, "Coin", PickupKind.Coin, 1f, ClipLibrary.Coin, new Vector3(0f, 1f, i * 4f), 0.8f);
-            coin.AddComponent<Spin>(s => s.degreesPerSecond = 160f);
-            Look(coin, () => Upright(MeshBuilder.Cylinder(0.55f, 0.14f, 18)), Gold, "coin-disc");
+            // The disc spins, not the coin itself, which the magnet moves.
+            Look(coin, () => Upright(MeshBuilder.Cylinder(0.55f, 0.14f, 18)), Gold, "coin-disc").AddComponent<Spin>(s => s.degreesPerSecond = 160f);
         }
         return root;
     });
@@ -137,7 +137,7 @@ internal static class HighwayPickups
         return gift;
     }
 
-    private static void Look(SceneObject parent, Func<MeshData> mesh, Material material, string key) =>
+    private static SceneObject Look(SceneObject parent, Func<MeshData> mesh, Material material, string key) =>
         HighwayLook.Mesh(parent, key, TrackMeshes.Get("hw " + key, mesh), Vector3.Zero, material);
 
     /// <summary>A disc standing up to face the road.</summary>
