@@ -36,6 +36,9 @@ public static class RampLevelLibrary
 
     public static string FileOf(int modeNo, int level) => $"{Folder}/{Kind(modeNo)}{level:00}.json";
 
+    /// <summary>Whether a level file of that number exists at all (the catalogue gives it a builder).</summary>
+    public static bool Ships(int modeNo, int level) => Kind(modeNo) != null && File.Exists(PathOf(FileOf(modeNo, level)));
+
     /// <summary>How many levels the mode ships (broken ones included, as they keep their numbers).</summary>
     public static int Count(int modeNo) => Results(modeNo).Length;
 

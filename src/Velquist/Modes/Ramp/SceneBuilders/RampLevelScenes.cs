@@ -25,5 +25,25 @@ public static class RampLevelScenes
         for (int n = 1; n <= RampLevelLibrary.MaxRace; n++) catalogue.Register(FirstRace + n - 1, SceneName(RampModeNo.Race, n), For(RampModeNo.Race, n));
     }
 
-    private static Action<Scene>? For(int modeNo, int level) => null;
+    /// <summary>The builder of that level's scene, or null (an empty scene) when no file ships for it.</summary>
+    private static Action<Scene>? For(int modeNo, int level) =>
+        RampLevelLibrary.Ships(modeNo, level) ? _ => Build(modeNo, level) : null;
+
+    private static void Build(int modeNo, int level)
+    {
+        var file = RampLevelLibrary.Find(modeNo, level);
+        if (file == null)
+        {
+            Log.Error($"Ramp level {SceneName(modeNo, level)} is unavailable: {RampLevelLibrary.Problem(modeNo, level)}");
+            return;
+        }
+        // The level is built for the mode in play: free rides share the career's scenes.
+        int playing = SaveDatanew.Instance?.ModeNo ?? modeNo;
+        if (RampLevelLibrary.Kind(playing) != RampLevelLibrary.Kind(modeNo)) playing = modeNo;
+        LevelSceneBuilder.Build(file, EnvironmentFor(level), rules: new RampLevelRules(playing, level));
+    }
+
+    /// <summary>Courses take turns through the sunny, city, desert and mountain settings.</summary>
+    public static EnvironmentEnum EnvironmentFor(int level) =>
+        new[] { EnvironmentEnum.SUNNY, EnvironmentEnum.MOUNTAINS, EnvironmentEnum.DESSERT, EnvironmentEnum.CITY }[(level - 1) % 4];
 }
