@@ -52,6 +52,9 @@ public class HighwayDrivingTests : HighwayTest
         host.KeyDown(Key.A).Step().KeyUp(Key.A).StepSeconds(1f);
         Assert.Equal(2, Car.targetLane);
         Assert.Equal(LaneSwitching.LEFT, Car.laneSwitching);
+        // The on-screen arrows, clicked with the mouse.
+        host.Click(InputButtons.Left).StepSeconds(1f);
+        Assert.Equal(1, Car.targetLane);
     }
 
     private static SceneObject TrafficCollider()

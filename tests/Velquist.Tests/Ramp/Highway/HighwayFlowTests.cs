@@ -69,6 +69,24 @@ public class HighwayFlowTests : HighwayTest
     }
 
     [Fact]
+    public void Muting_from_the_pause_panel_lasts_past_the_pause_and_into_the_next_run()
+    {
+        var host = StartRun();
+        host.Click("PauseGame").Click("SoundOff").Click("ResumeGame");
+        Assert.True(Velquist.Platform.Audio.AudioSettings.MasterPause);
+        Assert.False(RampSession.EnsureRecord().soundOn);
+        Assert.False(RestartRamp().soundOn);
+
+        var before = C;
+        host.Click("PauseGame").Click("RetryLevel");
+        Assert.True(host.StepUntil(() => GameplayController.Instance != null && GameplayController.Instance != before && C.HasStarted, 10f));
+        Assert.True(Velquist.Platform.Audio.AudioSettings.MasterPause);
+        host.Click("PauseGame").Click("SoundOn").Click("ResumeGame");
+        Assert.False(Velquist.Platform.Audio.AudioSettings.MasterPause);
+        Assert.True(RampSession.EnsureRecord().soundOn);
+    }
+
+    [Fact]
     public void Esc_pauses_and_resumes_the_run()
     {
         var host = StartRun();

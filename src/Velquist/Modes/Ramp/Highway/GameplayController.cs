@@ -65,12 +65,16 @@ public sealed partial class GameplayController : Component
     protected override void Start()
     {
         Time.TimeScale = 1f;
-        AudioSettings.MasterPause = false;
         var state = GameManagernew.Instance;
         state.GameStatus = null;
         state.Crash = false;
         // The run keeps to its own family's record; the main family's live record is left alone.
         var record = RampSession.EnsureRecord();
+        // Sound as the family's setting has it.
+        _muted = !record.soundOn;
+        AudioSettings.MasterPause = _muted;
+        SoundOffButton?.SetActive(!_muted);
+        SoundOnButton?.SetActive(_muted);
 
         SpawnPlayer();
         if (totalCoinsText) totalCoinsText!.Text = record.Coins.ToString();
@@ -150,6 +154,10 @@ public sealed partial class GameplayController : Component
         StartCoroutine(nameof(Features));
     }
 
+    /// <summary>The pause panel's sound buttons: the one shown says what a click does.</summary>
+    public SceneObject? SoundOffButton, SoundOnButton;
+    private bool _muted;
+
     public void PauseGame()
     {
         Time.TimeScale = 0f;
@@ -160,13 +168,29 @@ public sealed partial class GameplayController : Component
     public void ResumeGame()
     {
         Time.TimeScale = 1f;
-        AudioSettings.MasterPause = false;
+        AudioSettings.MasterPause = _muted;
         // A pause before the start does not start the run.
         _isGameStart = HasStarted;
     }
 
-    public void SoundOff() => AudioSettings.MasterPause = true;
-    public void SoundOn() => AudioSettings.MasterPause = false;
+    /// <summary>Mutes the run and keeps it muted (the family's sound setting) until <see cref="SoundOn"/>.</summary>
+    public void SoundOff() => SetSound(false);
+
+    public void SoundOn() => SetSound(true);
+
+    private void SetSound(bool on)
+    {
+        _muted = !on;
+        AudioSettings.MasterPause = !on;
+        var record = RampSession.EnsureRecord();
+        if (record.soundOn != on)
+        {
+            record.soundOn = on;
+            ORV_SaveLoadnew.SaveProgress();
+        }
+        SoundOffButton?.SetActive(on);
+        SoundOnButton?.SetActive(!on);
+    }
 
     public void ShowAds() { }
     public void ShowBanner() { }

@@ -37,6 +37,7 @@ public sealed class LifterTruck : Component
         _car = car;
         _carBody = car.GetComponent<RigidBody>();
         game.LoadTruck();
+        PlayerFollowCamera.instance?.StartCameraShakeSustained();
         var control = car.GetComponent<PlayerControl>();
         if (control)
         {
@@ -83,6 +84,7 @@ public sealed class LifterTruck : Component
     private void Release()
     {
         carrying = false;
+        PlayerFollowCamera.instance?.StopCameraShake();
         var control = _car?.GetComponent<PlayerControl>();
         if (control) control!.isLoadTruck = false;
         foreach (var c in SceneObject.GetComponentsInChildren<PhysicsCollider>()) c.Enabled = false;

@@ -166,6 +166,7 @@ public sealed class PlayerControl : Component
         if (game.Jump) return;
         if (!isLoadTruck)
         {
+            PlayerFollowCamera.instance?.ShakeOneTime();
             game.hit--;
             if (game.hit < 0)
             {

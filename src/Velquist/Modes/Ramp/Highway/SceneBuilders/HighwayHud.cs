@@ -76,8 +76,9 @@ internal static class HighwayHud
         var soundOff = MenuKit.Button("SoundOff", pauseCard, "SOUND", MenuKit.Muted, 0.5f, 0, 172, 68, null, 94, 274, icon: Icons.Sound);
         var soundOn = MenuKit.Button("SoundOn", pauseCard, "MUTED", MenuKit.Danger, 0.5f, 0, 172, 68, null, 94, 274, icon: Icons.SoundOff);
         soundOn.SceneObject.SetActive(false);
-        soundOff.OnClick.AddListener(() => { c.SoundOff(); soundOff.SceneObject.SetActive(false); soundOn.SceneObject.SetActive(true); });
-        soundOn.OnClick.AddListener(() => { c.SoundOn(); soundOn.SceneObject.SetActive(false); soundOff.SceneObject.SetActive(true); });
+        soundOff.OnClick.AddListener(c.SoundOff);
+        soundOn.OnClick.AddListener(c.SoundOn);
+        (c.SoundOffButton, c.SoundOnButton) = (soundOff.SceneObject, soundOn.SceneObject);
         var pauseButton = MenuKit.IconButton("PauseGame", canvas, Icons.Pause, MenuKit.Muted, 1, 0, 64, null, -24, 20);
         pauseButton.OnClick.AddListener(() =>
         {

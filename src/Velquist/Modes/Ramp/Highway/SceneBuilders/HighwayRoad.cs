@@ -73,7 +73,7 @@ internal static class HighwayRoad
 
         var grass = new SceneObject("Verges", s.Transform);
         grass.Transform.LocalPosition = new Vector3(0f, -0.06f, 0f);
-        Velquist.Platform.Rendering.MeshRenderer.Attach(grass, TrackMeshes.Plane(new Vector2(400f, SectionLength), 1, 10f), HighwayLook.Grass);
+        Velquist.Platform.Rendering.MeshRenderer.Attach(grass, TrackMeshes.Plane(new Vector2(400f, SectionLength), 16, 10f), HighwayLook.Grass);
 
         var rng = new Random(1000 + index);
         for (int t = 0; t < 6; t++)
