@@ -42,9 +42,11 @@ public class HighwayTruckTests : HighwayTest
         Assert.False(pickups.ActiveSelf);
         Assert.False(ramps.ActiveSelf);
 
-        host.StepSeconds(1.5f);
+        // Steering while aboard takes the carrier along.
+        host.ButtonDown(Velquist.Platform.InputButtons.Right).Step().ButtonUp(Velquist.Platform.InputButtons.Right).StepSeconds(1.5f);
         Assert.True(C.player!.Transform.Position.Y > carrier.deckHeight);
         Assert.Equal(carrier.Transform.Position.Z + carrier.deckZ, C.player.Transform.Position.Z, 1f);
+        Assert.Equal(C.player.Transform.Position.X, carrier.Transform.Position.X, 0.5f);
 
         Assert.True(host.StepUntil(() => !C._LifterTruck, 3f));
         Assert.True(pickups.ActiveSelf);

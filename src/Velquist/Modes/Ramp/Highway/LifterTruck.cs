@@ -44,7 +44,12 @@ public sealed class LifterTruck : Component
             control!.isLoadTruck = true;
             control.targetLane = HighwayLanes.Nearest(Transform.Position.X);
         }
-        if (_mover) _mover!.inTraffic = false;
+        // The carrier goes where the car steers it now, not down its own lane.
+        if (_mover)
+        {
+            _mover!.inTraffic = false;
+            _mover.Enabled = false;
+        }
         // Lifted straight onto the deck.
         if (_carBody)
         {
@@ -71,7 +76,6 @@ public sealed class LifterTruck : Component
         Vector3 at = new(car.X, 0f, car.Z - deckZ + v.Z * Time.DeltaTime);
         if (_rb) _rb!.MovePosition(at);
         else Transform.Position = at;
-        if (_mover) _mover!.speed = v.Z;
 
         // The carrier ploughs through whatever drives ahead of it.
         foreach (var hit in Physics.OverlapSphere(at + Vector3.UnitZ * 9f, 4f))
@@ -88,7 +92,12 @@ public sealed class LifterTruck : Component
         var control = _car?.GetComponent<PlayerControl>();
         if (control) control!.isLoadTruck = false;
         foreach (var c in SceneObject.GetComponentsInChildren<PhysicsCollider>()) c.Enabled = false;
-        if (_mover) _mover!.speed = 10f;
+        if (_mover)
+        {
+            _mover!.lane = HighwayLanes.Nearest(Transform.Position.X);
+            _mover.speed = 10f;
+            _mover.Enabled = true;
+        }
     }
 }
 

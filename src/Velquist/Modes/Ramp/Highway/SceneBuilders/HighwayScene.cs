@@ -59,7 +59,7 @@ public static class HighwayScene
         // ---- the chase camera, with the cracked windscreen just in front of it ----
         var rig = new SceneObject("PlayerFollowCamera");
         rig.Transform.Position = new Vector3(0f, 5f, -11f);
-        var follow = rig.AddComponent<PlayerFollowCamera>(f =>
+        rig.AddComponent<PlayerFollowCamera>(f =>
         {
             f.height = 4.6f;
             f.distance = 10.5f;
@@ -131,7 +131,6 @@ public static class HighwayScene
         });
         start.AddComponent<HighwayKeys>(k => (k.pause, k.resume) = (hud.Pause, hud.Resume));
         if (AutopilotSettings.Enabled) new SceneObject("HighwayBot").AddComponent<HighwayBot>();
-        _ = follow;
     }
 
     private static SceneObject Spawner(string name, Action<HighwaySpawner> setup)
