@@ -114,6 +114,7 @@ public sealed class LevelManager1 : Component
                     if (StageNo) StageNo!.Text = Game.CurrentLevel.ToString(CultureInfo.InvariantCulture);
                     break;
                 case RampModeNo.Endless:
+                    if (StageNo) Show(StageNo!.Transform.Parent?.SceneObject, false);
                     if (CarPlayer.Length > 0 && Game.CurrentPlayer >= 0 && Game.CurrentPlayer < CarPlayer.Length)
                     {
                         var car = CarPlayer[Game.CurrentPlayer];
@@ -156,6 +157,8 @@ public sealed class LevelManager1 : Component
         EnableControls();
         yield return new WaitForSeconds(1f);
         if (CountText) CountText!.Enabled = false;
+        // The backdrop goes with the last number.
+        Show(GamePlayBG, false);
         OpenStartPointGate();
     }
 

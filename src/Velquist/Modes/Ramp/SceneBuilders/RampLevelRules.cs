@@ -21,6 +21,8 @@ public sealed class RampLevelRules : LevelRules
     /// <summary>A jump at least this long gets a slow-motion camera zone at its lip.</summary>
     public const float SlowMotionGap = 30f;
     public const string RivalName = "Rival";
+    /// <summary>The rival waits this far up the start, so the race is a chase from GO.</summary>
+    public const float RivalHeadStart = 10f;
 
     private readonly int _modeNo, _level;
 
@@ -181,7 +183,7 @@ public sealed class RampLevelRules : LevelRules
     }
 
     /// <summary>
-    /// The rival: another truck beside the start that drives the course when the countdown says GO.
+    /// The rival: another truck a little up the start that drives the course when the countdown says GO.
     /// Later races send a quicker rival. It and the player's vehicle pass through each other.
     /// </summary>
     private void Rival(TrackLayout layout, SceneObject root)
@@ -193,7 +195,7 @@ public sealed class RampLevelRules : LevelRules
         var spawn = layout.Spawn;
         var prefab = prefabs[(GameManagernew.Instance.CurrentPlayer + 1) % prefabs.Count];
         // At the scene's top level: the finish knows a car by its root.
-        var rival = prefab.Spawn(spawn.At(-2f, 4.5f, 0.3f), spawn.Rotation);
+        var rival = prefab.Spawn(spawn.At(RivalHeadStart, 4.5f, 0.3f), spawn.Rotation);
         rival.Name = RivalName;
         rival.Tag = RivalName;
         rival.Layer = RivalLayer;

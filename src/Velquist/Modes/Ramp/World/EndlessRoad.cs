@@ -51,6 +51,10 @@ public sealed class EndlessRoad : Component
 
     private Material _asphalt = null!, _rail = null!, _grass = null!;
 
+    // Standing on its edge; the spin turns it about the vertical.
+    private static MeshData CoinMesh => Velquist.SceneBuilders.Levels.TrackMeshes.Get("coin",
+        () => Velquist.SceneBuilders.Levels.TrackMeshes.Turned(MeshBuilder.Cylinder(0.55f, 0.14f, 20), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)));
+
     protected override void Update()
     {
         if (LevelManager1.instance?.DrivenVehicle is not { } car) return;
@@ -126,8 +130,7 @@ public sealed class EndlessRoad : Component
             coin.AddComponent<EndlessCoin>();
             var look = new SceneObject("CoinLook", coin.Transform);
             look.AddComponent<Velquist.Gameplay.World.Spin>();
-            MeshRenderer.Attach(look, MeshBuilder.Cylinder(0.55f, 0.14f, 20), Velquist.SceneBuilders.Levels.TrackLooks.Coin);
-            look.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+            MeshRenderer.Attach(look, CoinMesh, Velquist.SceneBuilders.Levels.TrackLooks.Coin);
         }
         Place(segment, _nextZ);
         _nextZ += SegmentLength;

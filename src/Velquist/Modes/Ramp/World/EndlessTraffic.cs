@@ -12,8 +12,8 @@ namespace Velquist.Modes.Ramp.World;
 /// </summary>
 public sealed class EndlessTraffic : Component
 {
-    public const int Cars = 9;
-    public const float AheadMin = 120f, AheadMax = 520f, BehindLimit = 40f;
+    public const int Cars = 12;
+    public const float AheadMin = 70f, AheadMax = 520f, BehindLimit = 40f;
     /// <summary>A hit this much faster than the car in the way is a crash.</summary>
     public const float CrashKmh = 25f;
 
