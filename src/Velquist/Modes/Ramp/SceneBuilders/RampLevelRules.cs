@@ -62,7 +62,7 @@ public sealed class RampLevelRules : LevelRules
         var layout = level.Layout;
         SlowMotionZones(layout, root);
         if (_modeNo is RampModeNo.Career or RampModeNo.Free && _level == 1) TipZones(layout, root);
-        if (_modeNo is RampModeNo.Career or RampModeNo.MegaRamp && _level is 2 or 3) StartCutScene(layout, root, _level == 3);
+        if (_modeNo is RampModeNo.Career or RampModeNo.MegaRamp or RampModeNo.Free && _level is 2 or 3) StartCutScene(layout, root, _level == 3);
         if (_modeNo == RampModeNo.Race) Rival(layout, root);
     }
 
