@@ -19,6 +19,7 @@ public sealed class CommandLine
           --environment NAME   the environment to play in (SUNNY, CITY, DESSERT, NIGHT, MOUNTAINS)
           --ramp-mode NAME     a ramp-truck mode to play (RAMP_MODES); with --level N its level
           --autopilot          let the autopilot drive the player's vehicle
+          --perf-log FILE      write one line of frame timings a frame to FILE
           --help               show this text
         """;
 
@@ -27,6 +28,7 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
     public string? Script { get; private set; }
+    public string? PerfLog { get; private set; }
     public bool Help { get; private set; }
     public GameMode? Mode { get; private set; }
     public int? Level { get; private set; }
@@ -76,6 +78,7 @@ public sealed class CommandLine
                     break;
                 case "--scene": c.Scene = Value() ?? Missing(a, ref error); break;
                 case "--screenshot": c.Screenshot = Value() ?? Missing(a, ref error); break;
+                case "--perf-log": c.PerfLog = Value() ?? Missing(a, ref error); break;
                 case "--data-dir": c.DataDir = Value() ?? Missing(a, ref error); break;
                 case "--script": c.Script = Value() ?? Missing(a, ref error); break;
                 case "--frames":

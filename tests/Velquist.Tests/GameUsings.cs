@@ -16,6 +16,8 @@ global using Velquist.Menus;
 global using Velquist.Menus.Reminders;
 global using Velquist.Modes.Ramp;
 global using Velquist.Modes.Ramp.Cameras;
+global using Velquist.Modes.Ramp.ClearTheLot;
+global using Velquist.Modes.Ramp.ClearTheLot.SceneBuilders;
 global using Velquist.Modes.Ramp.Controller;
 global using Velquist.Modes.Ramp.SceneBuilders;
 global using Velquist.Modes.Ramp.World;

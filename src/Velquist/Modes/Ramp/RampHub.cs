@@ -83,7 +83,8 @@ public sealed class RampHub : Component
     public void PlayBtn()
     {
         var mode = Mode;
-        int level = mode.HasLevels() ? Math.Min(_record.OpenLevel(mode.ModeNo), RampLevelLibrary.Count(mode.ModeNo)) : 1;
+        int level = mode.HasLevels() ? Math.Min(_record.OpenLevel(mode.ModeNo), RampLevelLibrary.Count(mode.ModeNo))
+            : mode.Levels?.Next(_record) ?? 1;
         PlayLevel(level);
     }
 
@@ -166,7 +167,8 @@ public sealed class RampHub : Component
         {
             PlayButton!.SceneObject.SetActive(Available(current));
             var caption = PlayButton.SceneObject.GetComponentInChildren<Label>();
-            if (caption) caption!.Text = current.HasLevels() ? $"PLAY LEVEL {Math.Min(open, Math.Max(count, 1))}" : "START";
+            if (caption) caption!.Text = current.HasLevels() ? $"PLAY LEVEL {Math.Min(open, Math.Max(count, 1))}"
+                : current.Levels is { } own ? $"PLAY LEVEL {own.Next(_record)}" : "START";
         }
         if (Coins) Coins!.Text = _record.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var vehicles = RampVehicles.All;

@@ -7,7 +7,17 @@ namespace Velquist.Modes.Ramp;
 /// </summary>
 /// <param name="Key">The --ramp-mode name.</param>
 /// <param name="ModeNo">The record's mode number, 0 for a mode with its own scene.</param>
-public sealed record RampMode(string Key, string Title, string Blurb, int ModeNo, string Scene);
+public sealed record RampMode(string Key, string Title, string Blurb, int ModeNo, string Scene)
+{
+    /// <summary>The levels of a mode with a scene of its own that keeps its own level count and progress.</summary>
+    public SceneLevels? Levels { get; init; }
+}
+
+/// <summary>
+/// A scene's own levels: how many it has, the next one to play (from 1) by the family's record,
+/// and how the chosen one is handed to the scene before it loads.
+/// </summary>
+public sealed record SceneLevels(Func<int> Count, Func<SaveDatanew, int> Next, Action<int> Choose);
 
 /// <summary>The family's modes in hub order. A new mode is one line here.</summary>
 public static class RampModes
@@ -23,7 +33,7 @@ public static class RampModes
         new("endless", "ENDLESS RUN", "An endless road with traffic, faster and faster", RampModeNo.Endless, GameplayScene),
         new("race", "RACE", "Beat the rival truck to the finish", RampModeNo.Race, GameplayScene),
         new("highway", "HIGHWAY RUN", "Boosters, fuel and a long highway", 0, "HighwayRun"),
-        new("clearthelot", "CLEAR THE LOT", "Get every car out of the parking lot", 0, "ClearTheLot"),
+        new("clearthelot", "CLEAR THE LOT", "Get every car out of the parking lot", 0, "ClearTheLot") { Levels = ClearTheLotLevels.Entry },
     ];
 
     public static RampMode? Find(string? key) =>
@@ -31,7 +41,7 @@ public static class RampModes
 
     public static RampMode? OfModeNo(int modeNo) => All.FirstOrDefault(m => m.ModeNo == modeNo && modeNo != 0);
 
-    /// <summary>Whether the mode has levels to choose from.</summary>
+    /// <summary>Whether the mode has levels to choose from in the family's level scenes.</summary>
     public static bool HasLevels(this RampMode mode) => RampModeNo.HasLevels(mode.ModeNo);
 
     public static string Names => string.Join("|", All.Select(m => m.Key));

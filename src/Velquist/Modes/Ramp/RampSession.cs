@@ -33,8 +33,14 @@ public static class RampSession
             problem = $"{mode.Title} is coming in a later update";
             return null;
         }
+        if (mode.Levels is { } own && (level < 1 || level > own.Count()))
+        {
+            problem = $"{mode.Title} has no level {level} (it has {own.Count()})";
+            return null;
+        }
         var record = EnsureRecord();
         var game = GameManagernew.Instance;
+        mode.Levels?.Choose(level);
         if (mode.ModeNo != 0)
         {
             if (RampModeNo.HasLevels(mode.ModeNo))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velquist.Content;
 using Velquist.Platform;
+using Velquist.Platform.Rendering;
 using Velquist.Platform.Vehicles;
 
 namespace Velquist.SceneBuilders.Levels;
@@ -89,6 +90,10 @@ public static class LevelSceneBuilder
         scenery.Ground(layout.Min, layout.Max);
         scenery.Scatter(layout, level.ScenerySeed);
         foreach (var prop in level.Props) scenery.Prop(prop);
+
+        // Hundreds of still pieces drawn as a few dozen meshes.
+        StaticBatching.Combine(track);
+        StaticBatching.Combine(world);
 
         var routeObject = new SceneObject(RouteName, root.Transform);
         var route = routeObject.AddComponent<WaypointRoute>(r => r.Loop = false);
