@@ -146,4 +146,72 @@ public sealed class RampControllerTests : RampGameplayTest
         Assert.False(c.Game_Elements.Timer!.ActiveSelf);
         Assert.False(c.isTimerEnabled);
     }
+
+    [Fact]
+    public void A_level_with_an_intro_plays_it_with_the_vehicle_camera_away_then_starts()
+    {
+        var c = StartLevel(RampModeNo.MegaRamp, 4);
+        Assert.True(RunUntil(() => SceneObject.FindWithTag(ORV_GameControllernew.LevelAnimTag) != null, 5));
+        var intro = SceneObject.FindWithTag(ORV_GameControllernew.LevelAnimTag)!;
+        Frames(15, Step);
+        Assert.False(c.isLevelStarted);
+        Assert.False(LevelManager1.instance!.CarPlayer_Cam!.ActiveSelf);
+        float t = 0f;
+        Assert.True(RunUntil(() => { t += Step; return c.isLevelStarted; }, 8));
+        Assert.InRange(t, 4f, 5f);
+        Assert.False(intro.ActiveSelf);
+        Assert.True(LevelManager1.instance.CarPlayer_Cam.ActiveSelf);
+        Assert.NotNull(c.PlayerMain);
+    }
+
+    [Fact]
+    public void The_end_cut_scene_takes_the_car_and_camera_away_and_runs_the_outcome_seven_seconds_later()
+    {
+        var c = Started(RampModeNo.Career, 4);
+        var manager = LevelManager1.instance!;
+        c.PlayEndCutscene();
+        Assert.False(c.PlayerMain!.ActiveSelf);
+        Assert.False(manager.CarPlayer_Cam!.ActiveSelf);
+        Assert.True(manager.End_Cutscene!.ActiveSelf);
+        Frames(340, Step);
+        Assert.False(c.LevelWon);
+        Frames(20, Step);
+        Assert.True(c.LevelWon);
+    }
+
+    [Fact]
+    public void Esc_pauses_and_resumes_the_drive()
+    {
+        var c = Started(RampModeNo.Career, 4);
+        Engine.Input.SetKey(Key.Escape, true);
+        Frames(1, Step);
+        Engine.Input.SetKey(Key.Escape, false);
+        Frames(1, Step);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(c.Game_Elements.PauseMenu!.ActiveSelf);
+        Engine.Input.SetKey(Key.Escape, true);
+        Frames(1, Step);
+        Engine.Input.SetKey(Key.Escape, false);
+        Frames(1, Step);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(c.Game_Elements.PauseMenu.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fast_hit_in_the_endless_traffic_ends_the_run_and_says_why()
+    {
+        var c = StartLevel(RampModeNo.Endless, 1);
+        var manager = LevelManager1.instance!;
+        Assert.True(RunUntil(() => manager.EndlessModeStart, 6));
+        Frames(5, Step);
+        var traffic = Component.FindObjectOfType<TrafficCar>()!;
+        var car = VehicleHandling.CarOf(manager.DrivenVehicle)!;
+        // Put the player just behind a traffic car at speed.
+        var behind = traffic.Transform.Position - new System.Numerics.Vector3(0, -0.6f, 7f);
+        VehicleHandling.Place(car.SceneObject, behind, System.Numerics.Quaternion.Identity);
+        car.RigidBody.Velocity = new System.Numerics.Vector3(0, 0, traffic.speedKmh / 3.6f + 15f);
+        Assert.True(RunUntil(() => c.Game_Elements.LevelFailed!.ActiveSelf, 5));
+        Assert.True(RampGame.Crash);
+        Assert.Equal("You crashed into the traffic!", c.Game_Elements.GameOverText!.Text);
+    }
 }

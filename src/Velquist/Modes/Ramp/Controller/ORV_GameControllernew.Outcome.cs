@@ -33,6 +33,8 @@ public sealed partial class ORV_GameControllernew
             DisableAudio();
             if (ReasonBased) ShowReason(reasonIndex);
         }
+        // The endless run has no goals: any check ends it, and the player is told why.
+        else if (ReasonBased && Game.GameStatus == GameManagernew.LooseStatus) ShowReason(reasonIndex);
         PlayOnce(SFX_Elements.LevelFailedSFX);
         StartOutcome();
     }
