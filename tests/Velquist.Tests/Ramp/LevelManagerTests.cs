@@ -126,3 +126,28 @@ public sealed class LevelManagerTests : RampGameplayTest
 
     private float Elapsed;
 }
+
+public sealed class EndlessDriveTests : RampGameplayTest
+{
+    public override void Dispose()
+    {
+        Rng.Use(new Random());
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_autopilot_weaves_through_the_endless_traffic_at_every_speed_step_and_its_coins_and_gifts_are_paid(int seed)
+    {
+        Rng.Seed(seed);
+        var result = Drive(RampModeNo.Endless, 1, 150f);
+        var manager = LevelManager1.instance!;
+        Assert.True(result.Status == null, $"the run ended after {result.Seconds:0.0} s at {manager.distanceTravelled:0} m: {result.Controller.Game_Elements.GameOverText?.Text}");
+        Assert.True(manager.distanceTravelled > 1500f, $"only {manager.distanceTravelled:0} m");
+        Assert.True(RestartRamp().Coins >= 30);
+    }
+}

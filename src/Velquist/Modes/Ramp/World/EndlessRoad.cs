@@ -10,7 +10,8 @@ namespace Velquist.Modes.Ramp.World;
 /// <summary>
 /// The endless run's road: a straight three-lane highway with rails, laid as a ring of segments
 /// that leapfrog ahead of the car as it drives, with coin rows to collect, a gift every 500 m
-/// and the driving line the autopilot follows (the middle lane, moving on with the car).
+/// and the driving line the autopilot follows: laid ahead of the car and re-planned twice a second
+/// into the lane the traffic will have left free.
 /// </summary>
 public sealed class EndlessRoad : Component
 {
@@ -69,6 +70,12 @@ public sealed class EndlessRoad : Component
             _segments.Add(first);
         }
         ExtendRoute(z + 200f);
+        _replanIn -= Time.DeltaTime;
+        if (_replanIn <= 0f && traffic != null && traffic.ActiveInHierarchy)
+        {
+            _replanIn = 0.5f;
+            Replan(car);
+        }
         var manager = LevelManager1.instance!;
         if (manager.EndlessModeStart && manager.distanceTravelled - _rewardedUpTo >= RewardEvery)
         {
@@ -77,12 +84,70 @@ public sealed class EndlessRoad : Component
         }
     }
 
+    private float _replanIn;
+    private const float RouteSpeedKmh = 220f;
+
+    /// <summary>
+    /// The route ahead of the car moves into the lane with no traffic where the car will be, a
+    /// third of a lane each 10 m, so lane changes stay gentle.
+    /// </summary>
+    private void Replan(SceneObject car)
+    {
+        var cars = traffic!.GetComponent<EndlessTraffic>()?.Vehicles;
+        if (cars == null) return;
+        var points = _route.Points;
+        float carZ = car.Transform.Position.Z;
+        float speed = MathF.Max(15f, (VehicleHandling.CarOf(car)?.SpeedKmh ?? 60f) / 3.6f);
+        int first = points.FindIndex(p => p.Position.Z > carZ + 15f);
+        if (first < 1) return;
+        float x = points[first - 1].Position.X;
+        for (int i = first; i < points.Count; i++)
+        {
+            float z = points[i].Position.Z;
+            float eta = (z - carZ) / speed;
+            int lane = Nearest(x);
+            float kmh = RouteSpeedKmh;
+            // Looking a lane change ahead: one takes some 30 m.
+            if (!Free(cars, lane, z, eta))
+            {
+                int best = -1;
+                // One lane at a time: the far lane is reached through the middle one, which has to be free too.
+                foreach (int other in new[] { lane - 1, lane + 1 })
+                    if (best < 0 && other >= 0 && other < Lanes && Free(cars, other, z, eta)) best = other;
+                // Nowhere to go: fall in behind.
+                if (best < 0) kmh = 70f;
+                else lane = best;
+            }
+            float wanted = LaneX(lane);
+            x += Math.Clamp(wanted - x, -LaneWidth / 3f, LaneWidth / 3f);
+            points[i] = new Waypoint(new Vector3(x, 0f, z), kmh);
+        }
+    }
+
+    private static int Nearest(float x) => Math.Clamp((int)MathF.Round(x / LaneWidth) + 1, 0, Lanes - 1);
+
+    /// <summary>A lane to move into: free where the car will be, and over the stretch it takes to get across.</summary>
+    private static bool Free(IReadOnlyList<TrafficCar> cars, int lane, float z, float eta) =>
+        !Blocked(cars, lane, z - 20f, eta) && !Blocked(cars, lane, z, eta) && !Blocked(cars, lane, z + 25f, eta) && !Blocked(cars, lane, z + 45f, eta);
+
+    private static bool Blocked(IReadOnlyList<TrafficCar> cars, int lane, float z, float eta)
+    {
+        foreach (var c in cars)
+        {
+            if (c.lane != lane) continue;
+            float there = c.Transform.Position.Z + c.speedKmh / 3.6f * eta;
+            if (MathF.Abs(there - z) < 26f) return true;
+        }
+        return false;
+    }
+
     private void ExtendRoute(float toZ)
     {
         while (_routeZ < toZ)
         {
             _routeZ += 10f;
-            _route.Add(new Vector3(LaneX(1), 0f, _routeZ), 220f);
+            float x = _route.Count > 0 ? _route.Points[^1].Position.X : LaneX(1);
+            _route.Add(new Vector3(x, 0f, _routeZ), RouteSpeedKmh);
         }
     }
 

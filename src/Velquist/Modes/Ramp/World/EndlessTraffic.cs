@@ -36,8 +36,9 @@ public sealed class EndlessTraffic : Component
         float z = PlayerZ;
         foreach (var car in _cars)
         {
-            car.Drive(Time.FixedDeltaTime);
+            // Teleport first, then drive on from there: a move asked for before the teleport would sweep it back through the road.
             if (car.Transform.Position.Z < z - BehindLimit) car.Respawn(z + Rng.Range(AheadMin * 1.5f, AheadMax));
+            car.Drive(Time.FixedDeltaTime);
         }
     }
 
