@@ -184,7 +184,7 @@ public static class LevelLoader
         }
     }
 
-    private static TrackPiece ReadPiece(JsonFields f)
+    internal static TrackPiece ReadPiece(JsonFields f)
     {
         var kind = f.Enum<PieceKind>("piece", PieceKind.Road);
         if (!f.Has("piece")) f.Fault("piece", "is missing");
