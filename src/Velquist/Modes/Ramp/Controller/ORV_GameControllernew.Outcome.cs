@@ -247,7 +247,7 @@ public sealed partial class ORV_GameControllernew
         int s = (int)LevelTime;
         minutes = s / 60;
         seconds = s % 60;
-        time = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        time = RampTexts.ClockText(Math.Max(0, s));
         if (Game_Elements.Timer_txt) Game_Elements.Timer_txt!.Text = time;
     }
 

@@ -22,6 +22,7 @@ public sealed class EndlessRoad : Component
     public SceneObject? traffic;
 
     private readonly List<SceneObject> _segments = new();
+    private readonly Dictionary<SceneObject, (SceneObject Row, EndlessCoin[] Coins)> _rows = new();
     private float _nextZ;
     private float _rewardedUpTo;
     private WaypointRoute _route = null!;
@@ -41,6 +42,8 @@ public sealed class EndlessRoad : Component
         for (int i = 0; i < Segments; i++) _segments.Add(Segment(i));
         var routeObject = new SceneObject("Route", Transform);
         _route = routeObject.AddComponent<WaypointRoute>(r => r.Loop = false);
+        // Room for a long run up front: the line only grows, and growing it would cost a driving frame.
+        _route.Points.Capacity = 20000;
         _routeZ = StartPosition.Z;
         ExtendRoute(StartPosition.Z + 200f);
         new SceneObject("Autopilot", Transform).AddComponent<RampAutopilot>(a =>
@@ -85,6 +88,7 @@ public sealed class EndlessRoad : Component
     }
 
     private float _replanIn;
+    private EndlessTraffic? _traffic;
     private const float RouteSpeedKmh = 220f;
 
     /// <summary>
@@ -93,12 +97,15 @@ public sealed class EndlessRoad : Component
     /// </summary>
     private void Replan(SceneObject car)
     {
-        var cars = traffic!.GetComponent<EndlessTraffic>()?.Vehicles;
+        _traffic ??= traffic!.GetComponent<EndlessTraffic>();
+        var cars = _traffic?.Vehicles;
         if (cars == null) return;
         var points = _route.Points;
         float carZ = car.Transform.Position.Z;
         float speed = MathF.Max(15f, (VehicleHandling.CarOf(car)?.SpeedKmh ?? 60f) / 3.6f);
-        int first = points.FindIndex(p => p.Position.Z > carZ + 15f);
+        int first = -1;
+        for (int i = 0; i < points.Count && first < 0; i++)
+            if (points[i].Position.Z > carZ + 15f) first = i;
         if (first < 1) return;
         float x = points[first - 1].Position.X;
         for (int i = first; i < points.Count; i++)
@@ -110,10 +117,9 @@ public sealed class EndlessRoad : Component
             // Looking a lane change ahead: one takes some 30 m.
             if (!Free(cars, lane, z, eta))
             {
-                int best = -1;
                 // One lane at a time: the far lane is reached through the middle one, which has to be free too.
-                foreach (int other in new[] { lane - 1, lane + 1 })
-                    if (best < 0 && other >= 0 && other < Lanes && Free(cars, other, z, eta)) best = other;
+                int best = lane > 0 && Free(cars, lane - 1, z, eta) ? lane - 1
+                    : lane < Lanes - 1 && Free(cars, lane + 1, z, eta) ? lane + 1 : -1;
                 // Nowhere to go: fall in behind.
                 if (best < 0) kmh = 70f;
                 else lane = best;
@@ -127,13 +133,14 @@ public sealed class EndlessRoad : Component
     private static int Nearest(float x) => Math.Clamp((int)MathF.Round(x / LaneWidth) + 1, 0, Lanes - 1);
 
     /// <summary>A lane to move into: free where the car will be, and over the stretch it takes to get across.</summary>
-    private static bool Free(IReadOnlyList<TrafficCar> cars, int lane, float z, float eta) =>
+    private static bool Free(List<TrafficCar> cars, int lane, float z, float eta) =>
         !Blocked(cars, lane, z - 20f, eta) && !Blocked(cars, lane, z, eta) && !Blocked(cars, lane, z + 25f, eta) && !Blocked(cars, lane, z + 45f, eta);
 
-    private static bool Blocked(IReadOnlyList<TrafficCar> cars, int lane, float z, float eta)
+    private static bool Blocked(List<TrafficCar> cars, int lane, float z, float eta)
     {
-        foreach (var c in cars)
+        for (int i = 0; i < cars.Count; i++)
         {
+            var c = cars[i];
             if (c.lane != lane) continue;
             float there = c.Transform.Position.Z + c.speedKmh / 3.6f * eta;
             if (MathF.Abs(there - z) < 26f) return true;
@@ -203,14 +210,18 @@ public sealed class EndlessRoad : Component
     }
 
     /// <summary>Puts a segment at <paramref name="z"/> with its coins back, in a lane of their own.</summary>
-    private static void Place(SceneObject segment, float z)
+    private void Place(SceneObject segment, float z)
     {
         segment.Transform.Position = new Vector3(0f, 0f, z);
-        var coins = segment.FindChildByName("Coins")!;
+        if (!_rows.TryGetValue(segment, out var row))
+        {
+            var found = segment.FindChildByName("Coins")!;
+            _rows[segment] = row = (found, found.GetComponentsInChildren<EndlessCoin>(true).ToArray());
+        }
         bool any = z > StartPosition.Z + 60f && Rng.Range(0, 3) > 0;
-        coins.SetActive(any);
-        coins.Transform.LocalPosition = new Vector3(LaneX(Rng.Range(0, Lanes)), 0f, 0f);
-        foreach (var coin in coins.GetComponentsInChildren<EndlessCoin>(true)) coin.Reset();
+        row.Row.SetActive(any);
+        row.Row.Transform.LocalPosition = new Vector3(LaneX(Rng.Range(0, Lanes)), 0f, 0f);
+        foreach (var coin in row.Coins) coin.Reset();
     }
 }
 
@@ -218,11 +229,14 @@ public sealed class EndlessRoad : Component
 public sealed class EndlessCoin : Component
 {
     private bool _taken;
+    private MeshRenderer[]? _looks;
+
+    private MeshRenderer[] Looks => _looks ??= SceneObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
 
     public void Reset()
     {
         _taken = false;
-        foreach (var look in SceneObject.GetComponentsInChildren<MeshRenderer>(true)) look.Enabled = true;
+        foreach (var look in Looks) look.Enabled = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -230,6 +244,6 @@ public sealed class EndlessCoin : Component
         if (_taken || !PlayerBodies.IsPlayer(other) || LevelManager1.instance is not { } manager) return;
         _taken = true;
         manager.EndLessCoinReward();
-        foreach (var look in SceneObject.GetComponentsInChildren<MeshRenderer>(true)) look.Enabled = false;
+        foreach (var look in Looks) look.Enabled = false;
     }
 }

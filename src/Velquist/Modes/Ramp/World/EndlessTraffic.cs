@@ -21,7 +21,7 @@ public sealed class EndlessTraffic : Component
 
     private readonly List<TrafficCar> _cars = new();
 
-    public IReadOnlyList<TrafficCar> Vehicles => _cars;
+    public List<TrafficCar> Vehicles => _cars;
 
     protected override void Start()
     {
@@ -34,8 +34,9 @@ public sealed class EndlessTraffic : Component
     protected override void FixedUpdate()
     {
         float z = PlayerZ;
-        foreach (var car in _cars)
+        for (int i = 0; i < _cars.Count; i++)
         {
+            var car = _cars[i];
             // Teleport first, then drive on from there: a move asked for before the teleport would sweep it back through the road.
             if (car.Transform.Position.Z < z - BehindLimit) car.Respawn(z + Rng.Range(AheadMin * 1.5f, AheadMax));
             car.Drive(Time.FixedDeltaTime);
