@@ -177,6 +177,7 @@ public sealed class RampHub : Component
             var button = LevelButtons[i];
             button.SceneObject.SetActive(level <= count);
             button.Interactable = level <= open && RampLevelLibrary.Problem(current.ModeNo, level) == null;
+            button.SceneObject.FindChildByName("Lock")?.SetActive(level > open);
         }
         if (PlayButton)
         {

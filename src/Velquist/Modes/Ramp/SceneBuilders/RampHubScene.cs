@@ -61,6 +61,7 @@ public static class RampHubScene
             float x = 26 + (i % GridColumns) * 43, y = 96 + (i / GridColumns) * 44;
             hub.LevelButtons[i] = Button(level.ToString(System.Globalization.CultureInfo.InvariantCulture), levels,
                 level.ToString(System.Globalization.CultureInfo.InvariantCulture), Go, 0, 0, 38, 38, () => hub.PlayLevel(level), x, y, 17);
+            Icon("Lock", hub.LevelButtons[i].SceneObject, Platform.UI.Icons.Lock, 1, 1, 16, Gold, -2, -2);
         }
         hub.Message = Text("HubMessage", levels, "", 20, Gold, 0.5f, 1, 520, 28, 0, -12);
         hub.PlayButton = Button("PlayBtn", canvas, "PLAY", Go, 0.5f, 1, 300, 60, hub.PlayBtn, 30, -20, 26, Platform.UI.Icons.Play);
