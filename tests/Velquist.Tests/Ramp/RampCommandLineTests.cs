@@ -24,11 +24,18 @@ public sealed class RampCommandLineTests : RampGameplayTest
 
     [Theory]
     [InlineData("--ramp-mode race --level 9", "race: level 9 is not shipped (there are 5); opening the ramp-truck hub")]
-    [InlineData("--ramp-mode highway", "highway: HIGHWAY RUN is coming in a later update; opening the ramp-truck hub")]
     public void A_level_or_mode_that_cannot_be_played_opens_the_hub_and_says_why(string line, string why)
     {
         Assert.Equal(RampModes.HubScene, Apply(line, out var message));
         Assert.Equal(why, message);
+    }
+
+    [Fact]
+    public void A_mode_whose_scene_is_not_there_yet_is_coming()
+    {
+        var later = new RampMode("later", "LATER", "", 0, "NoSuchScene");
+        Assert.Null(RampSession.Prepare(later, 1, 0, out var problem));
+        Assert.Equal("LATER is coming in a later update", problem);
     }
 
     [Fact]

@@ -67,11 +67,15 @@ public sealed class RampFlowTests : MenuTest
     }
 
     [Fact]
-    public void The_hub_keeps_its_settings_and_shows_modes_without_a_scene_as_coming()
+    public void The_hub_keeps_its_settings_and_offers_every_mode_whose_scene_is_there()
     {
         ToHub();
-        Assert.Equal("COMING SOON", Text("Mode_highwayState"));
-        Assert.False(ButtonOf("Mode_highway").Interactable);
+        foreach (var mode in RampModes.All)
+        {
+            bool there = Host.Engine.Catalogue.TryGetPosition(mode.Scene, out _);
+            Assert.Equal(there, ButtonOf("Mode_" + mode.Key).Interactable);
+            Assert.Equal(!there, Text("Mode_" + mode.Key + "State") == "COMING SOON");
+        }
         Click("rightControl");
         Click("musicOn");
         var back = RestartRamp();

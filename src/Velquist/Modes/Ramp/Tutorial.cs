@@ -13,6 +13,9 @@ public sealed class Tutorial : Component
 {
     public static Tutorial? instance { get; private set; }
 
+    /// <summary>Frees the slot a tutorial of an engine now gone still holds.</summary>
+    internal static void ResetForTests() => instance = null;
+
     /// <summary>The pointer put over each car; a bobbing hand of its own when none is set.</summary>
     public Prefab? handPointer;
     public readonly List<SceneObject> cars = new();

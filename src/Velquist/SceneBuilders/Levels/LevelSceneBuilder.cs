@@ -85,6 +85,7 @@ public static class LevelSceneBuilder
             }
         }
         things.FailVolume(layout.Min, layout.Max, groundY, level.FailHeight);
+        BendWarnings.Place(layout, markers.Transform, BendWarnings.CurrentTopSpeed());
 
         var scenery = new Scenery(looks, world.Transform, groundY);
         scenery.Ground(layout.Min, layout.Max);
