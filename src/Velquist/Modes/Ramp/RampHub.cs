@@ -21,6 +21,12 @@ public sealed class RampHub : Component
     public Button? PlayButton;
     public Toggle? RightControl, Music, Sound;
     public SceneObject? LoadingScreen;
+    /// <summary>The turning stand and how a vehicle's show model is made: the chosen vehicle stands on it.</summary>
+    public Transform? Stand;
+    public Func<int, SceneObject?>? BuildModel;
+
+    private SceneObject? _model;
+    private int _modelOf = -1;
 
     public int SelectedMode { get; private set; }
     public int SelectedVehicle { get; private set; }
@@ -132,6 +138,15 @@ public sealed class RampHub : Component
         if (Message) Message!.Text = text;
     }
 
+    private void ShowModel(int index)
+    {
+        if (Stand == null || BuildModel == null || index == _modelOf) return;
+        if (_model) Destroy(_model);
+        _model = BuildModel(index);
+        _model?.Transform.SetParent(Stand, worldPositionStays: false);
+        _modelOf = index;
+    }
+
     private static bool Available(RampMode mode) => SceneManager.Catalogue.TryGetPosition(mode.Scene, out _);
 
     private static string VehicleLockText(int index) => $"Win career level {RampVehicles.CareerLevelFor(index) - 1} to open this vehicle";
@@ -158,6 +173,7 @@ public sealed class RampHub : Component
             var button = LevelButtons[i];
             button.SceneObject.SetActive(level <= count);
             button.Interactable = level <= open && RampLevelLibrary.Problem(current.ModeNo, level) == null;
+            button.SceneObject.FindChildByName("Lock")?.SetActive(level > open);
         }
         if (PlayButton)
         {
@@ -170,6 +186,7 @@ public sealed class RampHub : Component
         var vehicles = RampVehicles.All;
         if (VehicleName) VehicleName!.Text = vehicles.Count == 0 ? "" : vehicles[SelectedVehicle].Name.ToUpperInvariant();
         if (VehicleLock) VehicleLock!.Text = RampVehicles.IsOpen(SelectedVehicle, _record) ? "" : VehicleLockText(SelectedVehicle);
+        ShowModel(SelectedVehicle);
         Say(Available(current) ? "" : $"{current.Title} is coming in a later update");
     }
 }

@@ -59,7 +59,7 @@ public static partial class RampGameplayScene
 
         var opponent = Box("_oppenentPanel", t, 1, 0, 300, 90, Ink, 16, -100, 96);
         Text("RivalCaption", opponent.Transform, "RACE", 18, 0.5f, 0, 280, 24, 0, 8, Gold, bold: true);
-        var standing = Text("RaceStanding", opponent.Transform, "", 28, 0.5f, 0, 280, 50, 0, 34, bold: true);
+        var standing = Text("RaceStanding", opponent.Transform, "GET READY", 28, 0.5f, 0, 280, 50, 0, 34, bold: true);
         opponent.AddComponent<RaceStandings>(r => r.label = standing);
         opponent.SetActive(false);
 
