@@ -49,10 +49,11 @@ public static partial class GamePlayScene
             n.cam = parts.SedanCam?.GetComponent<CarCamera>();
         });
 
-        Button("Pause", t, "", Ink, parts.Call(c => c.PauseGame()), 1, 0, 64, 64, -20, 20, Icons.Pause);
-        Button("ResetPlayerCar", t, "", Ink, parts.Call(c => c.ResetPlayerCar()), 1, 0, 64, 64, -96, 20, Icons.Retry);
+        // While driving the keys and pad pause and reset; menu focus stays off the HUD so Enter / A never press it mid-drive.
+        Button("Pause", t, "", Ink, parts.Call(c => c.PauseGame()), 1, 0, 64, 64, -20, 20, Icons.Pause).Navigable = false;
+        Button("ResetPlayerCar", t, "", Ink, parts.Call(c => c.ResetPlayerCar()), 1, 0, 64, 64, -96, 20, Icons.Retry).Navigable = false;
         Button("Player_Unlock_OnAd", t, "TRY NEXT CAR", Warm, parts.Call(c => c.Player_Unlock_OnAd()),
-            1, 0, 250, 56, -20, 100, Icons.Car);
+            1, 0, 250, 56, -20, 100, Icons.Car).Navigable = false;
         ui.sedanCanvas = sedan;
 
         // The level's read-outs stay on through the end.
@@ -76,8 +77,39 @@ public static partial class GamePlayScene
         ui.InstructionText.BestFit = true;
         ui.InstructionText.MinFontSize = 16;
         ui.gameCanvas = game;
+        if (GameManager.Instance.currentGameMode == GameMode.CAREER && level == 1) BuildTips(g);
 
         // On foot in the monster-truck levels.
+        BuildWalkHint(parts);
+    }
+
+    /// <summary>The first career level's tips: they only teach; the level's own goals decide it.</summary>
+    private static void BuildTips(Transform parent)
+    {
+        var frame = Box("MsgPanel", parent, 0.5f, 0, 760, 84, Card, 20, 0, 140);
+        frame.GetComponent<Image>()!.OutlineWidth = 3;
+        frame.GetComponent<Image>()!.OutlineColor = Gold;
+        string[] tips =
+        [
+            "Hold UP or W to drive off",
+            "Steer with LEFT / RIGHT or A / D",
+            "Press N for a burst of nitro",
+        ];
+        var panels = tips.Select((tip, n) => Text("Instruction" + (n + 1), frame.Transform, tip, 26, 0.5f, 0.5f, 720, 70, bold: true).SceneObject).ToArray();
+        foreach (var panel in panels) panel.SetActive(false);
+        frame.SetActive(false);
+        var tutorial = new SceneObject("GameTutorial");
+        var steps = tutorial.AddComponent<GameTutorial>(t =>
+        {
+            t.Instruction = panels;
+            t.MsgPanel = frame;
+            t.closesObjective = false;
+        });
+        tutorial.AddComponent<DrivingTips>(d => d.tips = steps);
+    }
+
+    private static void BuildWalkHint(Parts parts)
+    {
         var human = Canvas("humanplayer_controller", 10, active: false);
         // Above the speed readout and nitro bar, which show again once a truck is driven.
         Text("WalkHint", human.Transform, "Walk to a monster truck to drive it  (arrows / WASD)", 30,

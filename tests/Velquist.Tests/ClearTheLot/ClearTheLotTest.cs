@@ -18,7 +18,6 @@ public abstract class ClearTheLotTest : Velquist.Tests.Ramp.RampTest
         ClearTheLotHandler.Instance = null;
         ClearTheLotHandler.TapInput = false;
         LevelDataCTL.instance = null;
-        Tutorial.ResetForTests();
     }
 
     public override void Dispose()

@@ -1,12 +1,14 @@
 namespace Velquist.Tests.Ramp;
 
-/// <summary>A fresh ramp-truck family state and no live record, on top of the game's fresh state.</summary>
+/// <summary>A fresh ramp-truck family state, no live record and no pointer tutorial, on top of the game's fresh state.</summary>
 public abstract class RampTest : GameTest
 {
     protected RampTest()
     {
         GameManagernew.ResetForTests();
         SaveDatanew.Instance = null;
+        // A tutorial of a scene an earlier test left behind would keep the slot.
+        Tutorial.ResetForTests();
     }
 
     protected static GameManagernew RampGame => GameManagernew.Instance;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Velquist.Platform;
 
 namespace Velquist.Gameplay.Start;
@@ -33,16 +32,28 @@ public abstract class TutorialSteps : Component
         Show(MsgPanel, false);
         if (count >= 1 && count <= Instruction.Length) Show(Instruction[count - 1], false);
         nextMsg = false;
-        StartCoroutine(NextMessage(count));
+        _done = count;
+        _nextIn = NextDelay;
     }
 
-    private IEnumerator NextMessage(int count)
+    public const float NextDelay = 3f;
+
+    // The tip carried out last and the scaled seconds until the next one shows (a plain timer:
+    // a tip never costs a driving frame an allocation).
+    private int _done;
+    private float _nextIn;
+
+    protected override void Update()
     {
-        yield return new WaitForSeconds(3f);
+        if (_done == 0) return;
+        _nextIn -= Time.DeltaTime;
+        if (_nextIn > 0f) return;
+        int count = _done;
+        _done = 0;
         if (count >= Instruction.Length)
         {
             Finished();
-            yield break;
+            return;
         }
         Show(MsgPanel, true);
         Show(Instruction[count], true);

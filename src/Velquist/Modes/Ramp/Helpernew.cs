@@ -76,7 +76,7 @@ public static class Helpernew
 
     /// <summary>
     /// Casts a ray from <paramref name="ObjectHit"/> towards <paramref name="colObject"/> and names
-    /// the face of the object it meets by that object's own axes.
+    /// the face of the object it meets by that object's own axes (its right face is RIGHT however it is turned).
     /// </summary>
     public static CollisionDirection FindCollisionDirection(SceneObject colObject, SceneObject ObjectHit)
     {
@@ -88,8 +88,10 @@ public static class Helpernew
                 Velquist.Platform.Physics.Components.Physics.AllLayers, out var hit) || hit.Collider == null)
             return CollisionDirection.NONE;
         var t = hit.Transform;
-        var n = t.TransformDirection(hit.Normal);
-        // Physics normals carry rounding; a face counts when it is that axis to within a hair.
+        // The hit normal is already a world direction: it is compared with the object's own axes
+        // in the world as it is (turning it by the object's rotation again would name the wrong
+        // face of any turned object). Physics normals carry rounding; a face counts to within a hair.
+        var n = hit.Normal;
         if (Same(n, -t.Right)) return CollisionDirection.LEFT;
         if (Same(n, t.Right)) return CollisionDirection.RIGHT;
         if (Same(n, -t.Forward)) return CollisionDirection.BACK;

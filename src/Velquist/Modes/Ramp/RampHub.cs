@@ -21,6 +21,12 @@ public sealed class RampHub : Component
     public Button? PlayButton;
     public Toggle? RightControl, Music, Sound;
     public SceneObject? LoadingScreen;
+    /// <summary>The turning stand and how a vehicle's show model is made: the chosen vehicle stands on it.</summary>
+    public Transform? Stand;
+    public Func<int, SceneObject?>? BuildModel;
+
+    private SceneObject? _model;
+    private int _modelOf = -1;
 
     public int SelectedMode { get; private set; }
     public int SelectedVehicle { get; private set; }
@@ -51,12 +57,8 @@ public sealed class RampHub : Component
     protected override void Update()
     {
         if (_leaving) return;
-        if (Input.GetKeyDown(Key.Escape)) Home();
-        else if (Input.GetKeyDown(Key.Down)) SelectMode((SelectedMode + 1) % RampModes.All.Count);
-        else if (Input.GetKeyDown(Key.Up)) SelectMode((SelectedMode + RampModes.All.Count - 1) % RampModes.All.Count);
-        else if (Input.GetKeyDown(Key.Right)) NextVehicle();
-        else if (Input.GetKeyDown(Key.Left)) PreviousVehicle();
-        else if (Input.GetKeyDown(Key.Enter)) PlayBtn();
+        // Arrows, d-pad and Enter / pad A work through the menu focus (it starts on PLAY); back goes home.
+        if (Input.GetButtonDown(InputButtons.Back)) Home();
     }
 
     public RampMode Mode => RampModes.All[SelectedMode];
@@ -136,6 +138,15 @@ public sealed class RampHub : Component
         if (Message) Message!.Text = text;
     }
 
+    private void ShowModel(int index)
+    {
+        if (Stand == null || BuildModel == null || index == _modelOf) return;
+        if (_model) Destroy(_model);
+        _model = BuildModel(index);
+        _model?.Transform.SetParent(Stand, worldPositionStays: false);
+        _modelOf = index;
+    }
+
     private static bool Available(RampMode mode) => SceneManager.Catalogue.TryGetPosition(mode.Scene, out _);
 
     private static string VehicleLockText(int index) => $"Win career level {RampVehicles.CareerLevelFor(index) - 1} to open this vehicle";
@@ -149,11 +160,11 @@ public sealed class RampHub : Component
             bool available = Available(mode);
             ModeButtons[i].Interactable = available;
             ModeButtons[i].NormalColor = i == SelectedMode ? new Color(1f, 0.86f, 0.45f) : Color.White;
-            if (i < ModeStates.Length) ModeStates[i].Text = available ? (i == SelectedMode ? "SELECTED" : "") : "COMING SOON";
+            if (i < ModeStates.Length) ModeStates[i].Text = available ? (i == SelectedMode ? "SELECTED" : mode.Best?.Invoke() ?? "") : "COMING SOON";
         }
         var current = Mode;
         if (ModeTitle) ModeTitle!.Text = current.Title;
-        if (ModeBlurb) ModeBlurb!.Text = current.Blurb;
+        if (ModeBlurb) ModeBlurb!.Text = current.Best is { } best ? current.Blurb + "  ·  " + best() : current.Blurb;
         int count = current.HasLevels() ? RampLevelLibrary.Count(current.ModeNo) : 0;
         int open = current.HasLevels() ? _record.OpenLevel(current.ModeNo) : 0;
         for (int i = 0; i < LevelButtons.Length; i++)
@@ -162,6 +173,7 @@ public sealed class RampHub : Component
             var button = LevelButtons[i];
             button.SceneObject.SetActive(level <= count);
             button.Interactable = level <= open && RampLevelLibrary.Problem(current.ModeNo, level) == null;
+            button.SceneObject.FindChildByName("Lock")?.SetActive(level > open);
         }
         if (PlayButton)
         {
@@ -174,6 +186,7 @@ public sealed class RampHub : Component
         var vehicles = RampVehicles.All;
         if (VehicleName) VehicleName!.Text = vehicles.Count == 0 ? "" : vehicles[SelectedVehicle].Name.ToUpperInvariant();
         if (VehicleLock) VehicleLock!.Text = RampVehicles.IsOpen(SelectedVehicle, _record) ? "" : VehicleLockText(SelectedVehicle);
+        ShowModel(SelectedVehicle);
         Say(Available(current) ? "" : $"{current.Title} is coming in a later update");
     }
 }

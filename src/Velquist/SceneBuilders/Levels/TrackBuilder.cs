@@ -154,6 +154,12 @@ internal sealed class TrackBuilder
         var deck = Piece(name, centre, rotation);
         MeshRenderer.Attach(deck, TrackMeshes.Box(size, 2f), _looks.Ramp);
         deck.AddComponent<BoxCollider>(b => b.Size = size);
+        // The stretch of road the truck is parked on.
+        var roadSize = new Vector3(piece.Width + 2f, TrackLayout.SlabThickness, piece.Length);
+        var road = Piece(name + "_Road", placed.Start.At(piece.Length / 2f, 0f, -TrackLayout.SlabThickness / 2f), placed.Start.Rotation);
+        MeshRenderer.Attach(road, TrackMeshes.Box(roadSize, 8f), _looks.Asphalt).CastShadows = false;
+        road.AddComponent<BoxCollider>(b => b.Size = roadSize);
+        Supports([placed.Start.Position, placed.End.Position with { Y = placed.Start.Position.Y }], piece.Width);
         var truck = new SceneObject(name + "_Truck", _parent);
         truck.Transform.SetPositionAndRotation(placed.Start.Position, placed.Start.Rotation);
         TruckBody(truck.Transform, piece.Length, piece.Rise, piece.Width);

@@ -25,7 +25,7 @@ public sealed class CameraAngleChanger : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var root = PlayerBodies.RootOf(other);
-        if (inAction || !root.CompareTag(PlayerBodies.PlayerTag)) return;
+        if (!root.CompareTag(PlayerBodies.PlayerTag) || ShotRunning) return;
         inAction = true;
         Time.TimeScale = slowDownTimeScale;
         if (playerCamera && cameraPositionsToReach.Length > 0)
@@ -37,6 +37,9 @@ public sealed class CameraAngleChanger : Component
         Invoke(nameof(ResetCamera), resetTime);
         Invoke(nameof(PlayVoiceOver), 0.3f);
     }
+
+    /// <summary>One shot at a time: a zone entered while another's shot runs does nothing.</summary>
+    private static bool ShotRunning => FindObjectsOfType<CameraAngleChanger>().Any(zone => zone.inAction);
 
     public void ResetCamera()
     {

@@ -67,6 +67,7 @@ public sealed class LevelManager1 : Component
     public bool EndlessModeStart;
 
     private static GameManagernew Game => GameManagernew.Instance;
+    private int _shownCoins = -1, _shownTenths = -1;
     private static SaveDatanew? Record => SaveDatanew.Instance;
     private int ModeNo => Record?.ModeNo ?? RampModeNo.Career;
 
@@ -114,6 +115,7 @@ public sealed class LevelManager1 : Component
                     if (StageNo) StageNo!.Text = Game.CurrentLevel.ToString(CultureInfo.InvariantCulture);
                     break;
                 case RampModeNo.Endless:
+                    if (StageNo) Show(StageNo!.Transform.Parent?.SceneObject, false);
                     if (CarPlayer.Length > 0 && Game.CurrentPlayer >= 0 && Game.CurrentPlayer < CarPlayer.Length)
                     {
                         var car = CarPlayer[Game.CurrentPlayer];
@@ -156,6 +158,8 @@ public sealed class LevelManager1 : Component
         EnableControls();
         yield return new WaitForSeconds(1f);
         if (CountText) CountText!.Enabled = false;
+        // The backdrop goes with the last number.
+        Show(GamePlayBG, false);
         OpenStartPointGate();
     }
 
@@ -228,9 +232,19 @@ public sealed class LevelManager1 : Component
             var position = car.Transform.Position;
             distanceTravelled += Vector3.Distance(position, lastPosition);
             lastPosition = position;
-            if (Distance) Distance!.Text = DistanceText(distanceTravelled);
+            // The label changes every 100 m: only then is its text made.
+            int tenths = (int)MathF.Round(distanceTravelled / 100f);
+            if (Distance && tenths != _shownTenths)
+            {
+                _shownTenths = tenths;
+                Distance!.Text = RampTexts.Distance(tenths) ?? DistanceText(distanceTravelled);
+            }
         }
-        if (Coins) Coins!.Text = CoinsCOunt.ToString(CultureInfo.InvariantCulture);
+        if (Coins && CoinsCOunt != _shownCoins)
+        {
+            _shownCoins = CoinsCOunt;
+            Coins!.Text = RampTexts.Number(CoinsCOunt);
+        }
 
         if (Input.GetButtonDown(InputButtons.Nos) || Input.GetKeyDown(Key.N)) BoastDown();
         else if (Input.GetButtonUp(InputButtons.Nos) || Input.GetKeyUp(Key.N)) BoastUp();
@@ -308,7 +322,7 @@ public sealed class LevelManager1 : Component
         {
             EndlessSpeedCap = kmh;
             if (VehicleHandling.CarOf(DrivenVehicle) is { } car) car.MaxSpeedKmh = kmh;
-            if (MaxSpeed) MaxSpeed!.Text = kmh.ToString(CultureInfo.InvariantCulture) + " " + "KMH";
+            if (MaxSpeed) MaxSpeed!.Text = RampTexts.Number((int)kmh) + " " + "KMH";
             if (wait > 0f) yield return new WaitForSeconds(wait);
         }
     }

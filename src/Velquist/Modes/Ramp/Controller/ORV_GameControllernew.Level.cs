@@ -73,7 +73,9 @@ public sealed partial class ORV_GameControllernew
             {
                 manager.EnableAllControls();
                 // A race always starts from the countdown: without it the rival would never set off.
-                if (ModeNo != RampModeNo.Race && currentLevel == 1 && manager.Tutorial) manager.StartTutorial();
+                // The tips replace the countdown only where the level has its tip zones.
+                bool tips = currentLevel == 1 && manager.Tutorial && FindObjectOfType<TutorialStepZone>() != null;
+                if (ModeNo != RampModeNo.Race && tips) manager.StartTutorial();
                 else manager.GameStrt();
             }
         }

@@ -33,6 +33,8 @@ public sealed partial class ORV_GameControllernew
             DisableAudio();
             if (ReasonBased) ShowReason(reasonIndex);
         }
+        // The endless run has no goals: any check ends it, and the player is told why.
+        else if (ReasonBased && Game.GameStatus == GameManagernew.LooseStatus) ShowReason(reasonIndex);
         PlayOnce(SFX_Elements.LevelFailedSFX);
         StartOutcome();
     }
@@ -245,7 +247,7 @@ public sealed partial class ORV_GameControllernew
         int s = (int)LevelTime;
         minutes = s / 60;
         seconds = s % 60;
-        time = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        time = RampTexts.ClockText(Math.Max(0, s));
         if (Game_Elements.Timer_txt) Game_Elements.Timer_txt!.Text = time;
     }
 

@@ -13,18 +13,22 @@ namespace Velquist.Modes.Ramp.SceneBuilders;
 /// </summary>
 public static class RampHubScene
 {
-    public const int GridColumns = 10, GridRows = 6;
+    public const int GridColumns = 12, GridRows = 5;
 
     public static void Build(Scene scene)
     {
-        var stand = ShowroomSet.Build(SkyPresets.SunnyDay, new Vector3(-7.6f, 3f, 9.2f), new Vector3(0.2f, 1f, 0));
+        // The stand sits low in the picture, under the level grid, with the chosen vehicle on it.
+        var stand = ShowroomSet.Build(SkyPresets.SunnyDay, new Vector3(-8.4f, 4.2f, 10.4f), new Vector3(0.4f, 3.5f, 0), 42f);
         var vehicles = GarageVehicles.All();
-        if (vehicles.Count > 0) vehicles[0].BuildModel().Transform.SetParent(stand, worldPositionStays: false);
 
         var canvas = Canvas("RampHubCanvas");
         Backdrop("Shade", canvas, new Color(0.03f, 0.04f, 0.1f, 0.55f));
         var hubObj = new SceneObject("RampHub");
-        var hub = hubObj.AddComponent<RampHub>();
+        var hub = hubObj.AddComponent<RampHub>(h =>
+        {
+            h.Stand = stand;
+            h.BuildModel = index => index >= 0 && index < vehicles.Count ? vehicles[index].BuildModel() : null;
+        });
 
         Text("HubTitle", canvas, "RAMP TRUCKS", 56, Gold, 0, 0, 520, 70, 36, 18, TextAlign.Left, bold: true).ShadowColor = DropShadow;
         Text("HubSubtitle", canvas, "The ramp-truck stunt family", 22, Soft, 0, 0, 520, 30, 38, 84, TextAlign.Left);
@@ -50,19 +54,21 @@ public static class RampHubScene
             hub.ModeStates[i] = Text("Mode_" + mode.Key + "State", button.SceneObject, "", 14, Gold, 0.5f, 1, 300, 18, 0, -2, bold: true);
         }
 
-        var levels = Box("LevelPanel", canvas, 0.5f, 0.5f, 560, 540, Card, 20, 30, 40, shadow: true);
+        var levels = Box("LevelPanel", canvas, 0.5f, 0, 560, 350, Card, 20, 30, 116, shadow: true);
         hub.ModeTitle = Text("ModeTitle", levels, "", 34, Color.White, 0.5f, 0, 520, 44, 0, 14, bold: true);
         hub.ModeBlurb = Text("ModeBlurb", levels, "", 20, Soft, 0.5f, 0, 520, 28, 0, 58);
         hub.LevelButtons = new Button[GridColumns * GridRows];
         for (int i = 0; i < hub.LevelButtons.Length; i++)
         {
             int level = i + 1;
-            float x = 30 + (i % GridColumns) * 51, y = 100 + (i / GridColumns) * 56;
+            float x = 26 + (i % GridColumns) * 43, y = 96 + (i / GridColumns) * 44;
             hub.LevelButtons[i] = Button(level.ToString(System.Globalization.CultureInfo.InvariantCulture), levels,
-                level.ToString(System.Globalization.CultureInfo.InvariantCulture), Go, 0, 0, 46, 48, () => hub.PlayLevel(level), x, y, 20);
+                level.ToString(System.Globalization.CultureInfo.InvariantCulture), Go, 0, 0, 38, 38, () => hub.PlayLevel(level), x, y, 17);
+            Icon("Lock", hub.LevelButtons[i].SceneObject, Platform.UI.Icons.Lock, 1, 1, 16, Gold, -2, -2);
         }
-        hub.Message = Text("HubMessage", levels, "", 20, Gold, 0.5f, 1, 520, 28, 0, -60);
-        hub.PlayButton = Button("PlayBtn", levels, "PLAY", Go, 0.5f, 1, 300, 52, hub.PlayBtn, 0, -10, 26, Platform.UI.Icons.Play);
+        hub.Message = Text("HubMessage", levels, "", 20, Gold, 0.5f, 1, 520, 28, 0, -12);
+        hub.PlayButton = Button("PlayBtn", canvas, "PLAY", Go, 0.5f, 1, 300, 60, hub.PlayBtn, 30, -20, 26, Platform.UI.Icons.Play);
+        hub.PlayButton.SceneObject.AddComponent<DefaultFocus>();
         hub.PlayButton.SceneObject.AddComponent<ButtonPulse>(p => p.Amount = 0.03f);
 
         var side = Box("VehiclePanel", canvas, 1, 0.5f, 300, 440, Card, 20, -24, 70, shadow: true);

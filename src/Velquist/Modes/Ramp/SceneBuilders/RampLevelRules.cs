@@ -21,6 +21,8 @@ public sealed class RampLevelRules : LevelRules
     /// <summary>A jump at least this long gets a slow-motion camera zone at its lip.</summary>
     public const float SlowMotionGap = 30f;
     public const string RivalName = "Rival";
+    /// <summary>The rival waits this far up the start, so the race is a chase from GO.</summary>
+    public const float RivalHeadStart = 10f;
 
     private readonly int _modeNo, _level;
 
@@ -60,8 +62,40 @@ public sealed class RampLevelRules : LevelRules
         var layout = level.Layout;
         SlowMotionZones(layout, root);
         if (_modeNo is RampModeNo.Career or RampModeNo.Free && _level == 1) TipZones(layout, root);
-        if (_modeNo is RampModeNo.Career or RampModeNo.MegaRamp && _level is 2 or 3) StartCutScene(layout, root, _level == 3);
+        if (_modeNo is RampModeNo.Career or RampModeNo.MegaRamp or RampModeNo.Free && _level is 2 or 3) StartCutScene(layout, root, _level == 3);
         if (_modeNo == RampModeNo.Race) Rival(layout, root);
+        if (_modeNo == RampModeNo.MegaRamp && _level >= 4) IntroFlyBy(layout, root);
+    }
+
+    /// <summary>
+    /// The intro of the bigger mega ramps ("LevelAnim"): a camera sweeping past the tower and down
+    /// the drop-in to the start before the countdown.
+    /// </summary>
+    private static void IntroFlyBy(TrackLayout layout, SceneObject root)
+    {
+        const float length = 4.5f;
+        var intro = new SceneObject("LevelAnim", root.Transform) { Tag = ORV_GameControllernew.LevelAnimTag };
+        intro.AddComponent<Camera>(c =>
+        {
+            c.Depth = 18;
+            c.FarClip = 2000f;
+            c.FieldOfView = 55f;
+        });
+        var spawn = layout.Spawn;
+        var kicker = layout.Pieces.FirstOrDefault(p => p.Piece.Kind == PieceKind.Ramp)?.End.Position ?? spawn.At(150f);
+        var keys = new[]
+        {
+            (0f, kicker + new Vector3(35f, 10f, 30f), kicker),
+            (length * 0.5f, spawn.Position + new Vector3(30f, 12f, 60f), spawn.Position),
+            (length, spawn.At(-12f, 0f, 5f), spawn.At(20f)),
+        };
+        Vector3 Euler(Vector3 from, Vector3 at) => MathUtil.ToEuler(MathUtil.LookRotation(Vector3.Normalize(at - from), Vector3.UnitY));
+        var clip = new AnimationClip("Intro")
+            .Position("", CurveInterpolation.Smooth, keys.Select(k => (k.Item1, k.Item2)).ToArray())
+            .Rotation("", CurveInterpolation.Smooth, keys.Select(k => (k.Item1, Euler(k.Item2, k.Item3))).ToArray());
+        var controller = new AnimatorController { DefaultState = "Intro" };
+        controller.AddState("Intro", clip);
+        intro.AddComponent<Animator>(a => a.Controller = controller);
     }
 
     /// <summary>A slow-motion zone at the lip of every ramp that launches over a long gap.</summary>
@@ -181,7 +215,7 @@ public sealed class RampLevelRules : LevelRules
     }
 
     /// <summary>
-    /// The rival: another truck beside the start that drives the course when the countdown says GO.
+    /// The rival: another truck a little up the start that drives the course when the countdown says GO.
     /// Later races send a quicker rival. It and the player's vehicle pass through each other.
     /// </summary>
     private void Rival(TrackLayout layout, SceneObject root)
@@ -193,7 +227,7 @@ public sealed class RampLevelRules : LevelRules
         var spawn = layout.Spawn;
         var prefab = prefabs[(GameManagernew.Instance.CurrentPlayer + 1) % prefabs.Count];
         // At the scene's top level: the finish knows a car by its root.
-        var rival = prefab.Spawn(spawn.At(-2f, 4.5f, 0.3f), spawn.Rotation);
+        var rival = prefab.Spawn(spawn.At(RivalHeadStart, 4.5f, 0.3f), spawn.Rotation);
         rival.Name = RivalName;
         rival.Tag = RivalName;
         rival.Layer = RivalLayer;

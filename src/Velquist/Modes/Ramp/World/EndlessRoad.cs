@@ -10,7 +10,8 @@ namespace Velquist.Modes.Ramp.World;
 /// <summary>
 /// The endless run's road: a straight three-lane highway with rails, laid as a ring of segments
 /// that leapfrog ahead of the car as it drives, with coin rows to collect, a gift every 500 m
-/// and the driving line the autopilot follows (the middle lane, moving on with the car).
+/// and the driving line the autopilot follows: laid ahead of the car and re-planned twice a second
+/// into the lane the traffic will have left free.
 /// </summary>
 public sealed class EndlessRoad : Component
 {
@@ -21,6 +22,7 @@ public sealed class EndlessRoad : Component
     public SceneObject? traffic;
 
     private readonly List<SceneObject> _segments = new();
+    private readonly Dictionary<SceneObject, (SceneObject Row, EndlessCoin[] Coins)> _rows = new();
     private float _nextZ;
     private float _rewardedUpTo;
     private WaypointRoute _route = null!;
@@ -40,6 +42,8 @@ public sealed class EndlessRoad : Component
         for (int i = 0; i < Segments; i++) _segments.Add(Segment(i));
         var routeObject = new SceneObject("Route", Transform);
         _route = routeObject.AddComponent<WaypointRoute>(r => r.Loop = false);
+        // Room for a long run up front: the line only grows, and growing it would cost a driving frame.
+        _route.Points.Capacity = 20000;
         _routeZ = StartPosition.Z;
         ExtendRoute(StartPosition.Z + 200f);
         new SceneObject("Autopilot", Transform).AddComponent<RampAutopilot>(a =>
@@ -50,6 +54,10 @@ public sealed class EndlessRoad : Component
     }
 
     private Material _asphalt = null!, _rail = null!, _grass = null!;
+
+    // Standing on its edge; the spin turns it about the vertical.
+    private static MeshData CoinMesh => Velquist.SceneBuilders.Levels.TrackMeshes.Get("coin",
+        () => Velquist.SceneBuilders.Levels.TrackMeshes.Turned(MeshBuilder.Cylinder(0.55f, 0.14f, 20), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)));
 
     protected override void Update()
     {
@@ -65,6 +73,12 @@ public sealed class EndlessRoad : Component
             _segments.Add(first);
         }
         ExtendRoute(z + 200f);
+        _replanIn -= Time.DeltaTime;
+        if (_replanIn <= 0f && traffic != null && traffic.ActiveInHierarchy)
+        {
+            _replanIn = 0.5f;
+            Replan(car);
+        }
         var manager = LevelManager1.instance!;
         if (manager.EndlessModeStart && manager.distanceTravelled - _rewardedUpTo >= RewardEvery)
         {
@@ -73,12 +87,74 @@ public sealed class EndlessRoad : Component
         }
     }
 
+    private float _replanIn;
+    private EndlessTraffic? _traffic;
+    private const float RouteSpeedKmh = 220f;
+
+    /// <summary>
+    /// The route ahead of the car moves into the lane with no traffic where the car will be, a
+    /// third of a lane each 10 m, so lane changes stay gentle.
+    /// </summary>
+    private void Replan(SceneObject car)
+    {
+        _traffic ??= traffic!.GetComponent<EndlessTraffic>();
+        var cars = _traffic?.Vehicles;
+        if (cars == null) return;
+        var points = _route.Points;
+        float carZ = car.Transform.Position.Z;
+        float speed = MathF.Max(15f, (VehicleHandling.CarOf(car)?.SpeedKmh ?? 60f) / 3.6f);
+        int first = -1;
+        for (int i = 0; i < points.Count && first < 0; i++)
+            if (points[i].Position.Z > carZ + 15f) first = i;
+        if (first < 1) return;
+        float x = points[first - 1].Position.X;
+        for (int i = first; i < points.Count; i++)
+        {
+            float z = points[i].Position.Z;
+            float eta = (z - carZ) / speed;
+            int lane = Nearest(x);
+            float kmh = RouteSpeedKmh;
+            // Looking a lane change ahead: one takes some 30 m.
+            if (!Free(cars, lane, z, eta))
+            {
+                // One lane at a time: the far lane is reached through the middle one, which has to be free too.
+                int best = lane > 0 && Free(cars, lane - 1, z, eta) ? lane - 1
+                    : lane < Lanes - 1 && Free(cars, lane + 1, z, eta) ? lane + 1 : -1;
+                // Nowhere to go: fall in behind.
+                if (best < 0) kmh = 70f;
+                else lane = best;
+            }
+            float wanted = LaneX(lane);
+            x += Math.Clamp(wanted - x, -LaneWidth / 3f, LaneWidth / 3f);
+            points[i] = new Waypoint(new Vector3(x, 0f, z), kmh);
+        }
+    }
+
+    private static int Nearest(float x) => Math.Clamp((int)MathF.Round(x / LaneWidth) + 1, 0, Lanes - 1);
+
+    /// <summary>A lane to move into: free where the car will be, and over the stretch it takes to get across.</summary>
+    private static bool Free(List<TrafficCar> cars, int lane, float z, float eta) =>
+        !Blocked(cars, lane, z - 20f, eta) && !Blocked(cars, lane, z, eta) && !Blocked(cars, lane, z + 25f, eta) && !Blocked(cars, lane, z + 45f, eta);
+
+    private static bool Blocked(List<TrafficCar> cars, int lane, float z, float eta)
+    {
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var c = cars[i];
+            if (c.lane != lane) continue;
+            float there = c.Transform.Position.Z + c.speedKmh / 3.6f * eta;
+            if (MathF.Abs(there - z) < 26f) return true;
+        }
+        return false;
+    }
+
     private void ExtendRoute(float toZ)
     {
         while (_routeZ < toZ)
         {
             _routeZ += 10f;
-            _route.Add(new Vector3(LaneX(1), 0f, _routeZ), 220f);
+            float x = _route.Count > 0 ? _route.Points[^1].Position.X : LaneX(1);
+            _route.Add(new Vector3(x, 0f, _routeZ), RouteSpeedKmh);
         }
     }
 
@@ -126,8 +202,7 @@ public sealed class EndlessRoad : Component
             coin.AddComponent<EndlessCoin>();
             var look = new SceneObject("CoinLook", coin.Transform);
             look.AddComponent<Velquist.Gameplay.World.Spin>();
-            MeshRenderer.Attach(look, MeshBuilder.Cylinder(0.55f, 0.14f, 20), Velquist.SceneBuilders.Levels.TrackLooks.Coin);
-            look.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+            MeshRenderer.Attach(look, CoinMesh, Velquist.SceneBuilders.Levels.TrackLooks.Coin);
         }
         Place(segment, _nextZ);
         _nextZ += SegmentLength;
@@ -135,14 +210,18 @@ public sealed class EndlessRoad : Component
     }
 
     /// <summary>Puts a segment at <paramref name="z"/> with its coins back, in a lane of their own.</summary>
-    private static void Place(SceneObject segment, float z)
+    private void Place(SceneObject segment, float z)
     {
         segment.Transform.Position = new Vector3(0f, 0f, z);
-        var coins = segment.FindChildByName("Coins")!;
+        if (!_rows.TryGetValue(segment, out var row))
+        {
+            var found = segment.FindChildByName("Coins")!;
+            _rows[segment] = row = (found, found.GetComponentsInChildren<EndlessCoin>(true).ToArray());
+        }
         bool any = z > StartPosition.Z + 60f && Rng.Range(0, 3) > 0;
-        coins.SetActive(any);
-        coins.Transform.LocalPosition = new Vector3(LaneX(Rng.Range(0, Lanes)), 0f, 0f);
-        foreach (var coin in coins.GetComponentsInChildren<EndlessCoin>(true)) coin.Reset();
+        row.Row.SetActive(any);
+        row.Row.Transform.LocalPosition = new Vector3(LaneX(Rng.Range(0, Lanes)), 0f, 0f);
+        foreach (var coin in row.Coins) coin.Reset();
     }
 }
 
@@ -150,11 +229,14 @@ public sealed class EndlessRoad : Component
 public sealed class EndlessCoin : Component
 {
     private bool _taken;
+    private MeshRenderer[]? _looks;
+
+    private MeshRenderer[] Looks => _looks ??= SceneObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
 
     public void Reset()
     {
         _taken = false;
-        foreach (var look in SceneObject.GetComponentsInChildren<MeshRenderer>(true)) look.Enabled = true;
+        foreach (var look in Looks) look.Enabled = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -162,6 +244,6 @@ public sealed class EndlessCoin : Component
         if (_taken || !PlayerBodies.IsPlayer(other) || LevelManager1.instance is not { } manager) return;
         _taken = true;
         manager.EndLessCoinReward();
-        foreach (var look in SceneObject.GetComponentsInChildren<MeshRenderer>(true)) look.Enabled = false;
+        foreach (var look in Looks) look.Enabled = false;
     }
 }

@@ -12,8 +12,8 @@ namespace Velquist.Modes.Ramp.World;
 /// </summary>
 public sealed class EndlessTraffic : Component
 {
-    public const int Cars = 9;
-    public const float AheadMin = 120f, AheadMax = 520f, BehindLimit = 40f;
+    public const int Cars = 12;
+    public const float AheadMin = 70f, AheadMax = 520f, BehindLimit = 40f;
     /// <summary>A hit this much faster than the car in the way is a crash.</summary>
     public const float CrashKmh = 25f;
 
@@ -21,7 +21,7 @@ public sealed class EndlessTraffic : Component
 
     private readonly List<TrafficCar> _cars = new();
 
-    public IReadOnlyList<TrafficCar> Vehicles => _cars;
+    public List<TrafficCar> Vehicles => _cars;
 
     protected override void Start()
     {
@@ -34,10 +34,12 @@ public sealed class EndlessTraffic : Component
     protected override void FixedUpdate()
     {
         float z = PlayerZ;
-        foreach (var car in _cars)
+        for (int i = 0; i < _cars.Count; i++)
         {
-            car.Drive(Time.FixedDeltaTime);
+            var car = _cars[i];
+            // Teleport first, then drive on from there: a move asked for before the teleport would sweep it back through the road.
             if (car.Transform.Position.Z < z - BehindLimit) car.Respawn(z + Rng.Range(AheadMin * 1.5f, AheadMax));
+            car.Drive(Time.FixedDeltaTime);
         }
     }
 

@@ -16,7 +16,13 @@ public sealed class RaceStandings : Component
         var player = manager?.DrivenVehicle;
         if (!label || rival == null || !rival || rival.Route is not { Count: > 0 } route || !player) return;
         int mine = route.ClosestIndex(player!.Transform.Position), theirs = route.ClosestIndex(rival.Transform.Position);
-        float gap = System.Numerics.Vector3.Distance(player.Transform.Position, rival.Transform.Position);
-        label!.Text = mine >= theirs ? $"1ST  +{gap:0} m" : $"2ND  -{gap:0} m";
+        int gap = (int)MathF.Round(System.Numerics.Vector3.Distance(player.Transform.Position, rival.Transform.Position));
+        bool ahead = mine >= theirs;
+        if (gap == _gap && ahead == _ahead) return;
+        (_gap, _ahead) = (gap, ahead);
+        label!.Text = RampTexts.Standing(ahead, gap);
     }
+
+    private int _gap = -1;
+    private bool _ahead;
 }

@@ -18,6 +18,14 @@ public sealed class RampPickup : Component
     public AudioClip? impactFx;
 
     private bool _taken;
+    private MeshRenderer[] _looks = [];
+    private AudioSource? _audio;
+
+    protected override void Start()
+    {
+        _looks = SceneObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+        _audio = GetComponent<AudioSource>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -33,7 +41,7 @@ public sealed class RampPickup : Component
                 if (manager!.BoastFiller) manager.BoastFiller!.FillAmount = MathF.Min(1f, manager.BoastFiller.FillAmount + CanBoost);
                 break;
         }
-        if (GetComponent<AudioSource>() is { } source && impactFx != null) source.PlayOneShot(impactFx);
-        foreach (var look in SceneObject.GetComponentsInChildren<MeshRenderer>(true)) look.Enabled = false;
+        if (_audio && impactFx != null) _audio!.PlayOneShot(impactFx);
+        foreach (var look in _looks) look.Enabled = false;
     }
 }
