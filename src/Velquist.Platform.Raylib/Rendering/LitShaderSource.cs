@@ -53,6 +53,12 @@ public static class LitShaderSource
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float faceSign;     // -1 when the view is mirrored, which turns front faces clockwise
+        // Spot lights (headlights): position, direction, colour × intensity, and (cos outer, cos inner, range).
+        uniform int spotCount;
+        uniform vec3 spotPosition[2];
+        uniform vec3 spotDirection[2];
+        uniform vec3 spotColor[2];
+        uniform vec3 spotCone[2];
 
         out vec4 finalColor;
 
@@ -69,6 +75,15 @@ public static class LitShaderSource
                 // shaded sides of flat-coloured shapes apart.
                 float sky = 0.65 + 0.35 * (0.5 + 0.5 * n.y);
                 light = ambientColor * sky + sunColor * direct;
+                for (int i = 0; i < spotCount; i++)
+                {
+                    vec3 toLight = spotPosition[i] - fragPosition;
+                    float d = length(toLight);
+                    vec3 l = toLight / max(d, 0.001);
+                    float cone = smoothstep(spotCone[i].x, spotCone[i].y, dot(-l, spotDirection[i]));
+                    float fall = clamp(1.0 - d / spotCone[i].z, 0.0, 1.0);
+                    light += spotColor[i] * (cone * fall * fall * max(dot(n, l), 0.0));
+                }
             }
             vec3 rgb = albedo.rgb * light + emission;
 

@@ -201,6 +201,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         Shader.SetLighting(lighting);
         Shader.SetCameraPosition(eye);
         Shader.SetMirrored(true);
+        Spots(registry, cam, eye);
 
         Collect(registry, cam, eye, frustum, out int opaque, out int transparent, ref stats);
 
@@ -234,6 +235,37 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         Array.Clear(_opaque, 0, opaque);
         Array.Clear(_transparent, 0, transparent);
         cam.NotifyAfterDraw();
+    }
+
+    /// <summary>The spot lights nearest the eye that the camera sees, up to what the shader takes.</summary>
+    private void Spots(RenderRegistry registry, EngineCamera cam, Vector3 eye)
+    {
+        Shader.ClearSpots();
+        var spots = registry.SpotLights;
+        Span<int> best = stackalloc int[LitShader.MaxSpots];
+        Span<float> bestDistance = stackalloc float[LitShader.MaxSpots];
+        int n = 0;
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var s = spots[i];
+            if (!cam.Sees(s.SceneObject.Layer) || s.Intensity <= 0f) continue;
+            float d = Vector3.DistanceSquared(s.Transform.Position, eye);
+            if (d > (s.Range + 150f) * (s.Range + 150f)) continue;
+            int j = n < best.Length ? n++ : best.Length;
+            while (j > 0 && bestDistance[j - 1] > d)
+            {
+                if (j < best.Length) { best[j] = best[j - 1]; bestDistance[j] = bestDistance[j - 1]; }
+                j--;
+            }
+            if (j < best.Length) { best[j] = i; bestDistance[j] = d; }
+        }
+        for (int k = 0; k < n; k++)
+        {
+            var s = spots[best[k]];
+            EngineColor c = s.Color;
+            Shader.AddSpot(s.Transform.Position, s.Transform.Forward, new Vector3(c.R, c.G, c.B) * s.Intensity, s.Angle, s.Range);
+        }
+        Shader.CommitSpots();
     }
 
     /// <summary>The camera's full-screen material over its finished picture: its colour and alpha across the viewport.</summary>
