@@ -121,12 +121,15 @@ public sealed class TrackLayout
         var line = new List<Vector3> { start.Position };
         switch (piece.Kind)
         {
-            case PieceKind.Turn:
+            case PieceKind.Turn or PieceKind.Spiral or PieceKind.WallRide:
             {
                 int steps = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(piece.Angle) / 7.5f));
                 for (int s = 1; s <= steps; s++)
-                    line.Add(TurnPoint(start, piece.Angle, piece.Radius, (float)s / steps) + Vector3.UnitY * BankRise(piece, (float)s / steps) * 0.5f);
-                end = new TrackPose(TurnPoint(start, piece.Angle, piece.Radius, 1f), start.Heading + piece.Angle);
+                {
+                    float t = (float)s / steps;
+                    line.Add(CurvePoint(start, piece, t) + Vector3.UnitY * BankRise(piece, t) * 0.5f);
+                }
+                end = new TrackPose(CurvePoint(start, piece, 1f), start.Heading + piece.Angle);
                 return line;
             }
             case PieceKind.Loop:
@@ -147,7 +150,7 @@ public sealed class TrackLayout
             default:
             {
                 float length = piece.Length;
-                float rise = piece.Kind switch { PieceKind.Ramp or PieceKind.Slope => piece.Rise, PieceKind.Gap => -piece.Drop, _ => 0f };
+                float rise = piece.Kind switch { PieceKind.Ramp or PieceKind.Slope or PieceKind.Landing => piece.Rise, PieceKind.Gap => -piece.Drop, _ => 0f };
                 int steps = Math.Max(1, (int)MathF.Ceiling(length / 8f));
                 for (int s = 1; s <= steps; s++)
                 {
@@ -168,8 +171,8 @@ public sealed class TrackLayout
     {
         const float g = 9.81f;
         float angle = takeOff.Kind is PieceKind.Ramp or PieceKind.Slope ? MathF.Atan2(takeOff.Rise, takeOff.Length) : 0f;
-        float landingLength = landing.Kind == PieceKind.Turn ? MathF.Abs(landing.Angle) * MathF.PI / 180f * landing.Radius : landing.Length;
-        float landingSlope = landing.Kind == PieceKind.Slope ? landing.Rise / landing.Length : 0f;
+        float landingLength = landing.TravelLength;
+        float landingSlope = landing.Kind is PieceKind.Slope or PieceKind.Landing ? landing.Rise / landing.Length : 0f;
         foreach (float share in new[] { 0.9f, 1f })
         {
             float v = takeOff.Speed * share / 3.6f;
@@ -199,6 +202,10 @@ public sealed class TrackLayout
         Vector3 centre = start.Position + start.Right * (side * radius);
         return centre - start.Right * (side * radius * MathF.Cos(a)) + start.Forward * (radius * MathF.Sin(a));
     }
+
+    /// <summary>The centre line of a curve at <paramref name="t"/> of its way round, at its riding height before banking: climbing steadily by its rise.</summary>
+    public static Vector3 CurvePoint(TrackPose start, TrackPiece curve, float t) =>
+        TurnPoint(start, curve.Angle, curve.Radius, t) + Vector3.UnitY * (curve.Rise * t);
 
     /// <summary>How much higher the outer edge of a banked turn is at <paramref name="t"/>: easing in from flat and out again.</summary>
     public static float BankRise(TrackPiece turn, float t)
