@@ -96,7 +96,22 @@ public enum LandmarkKind { Bridge, Tower, Stadium, Plane, Tyre, Floodlights, Win
 /// A landmark beside (or, for a bridge, over) a track piece: at the middle of piece
 /// <paramref name="Piece"/>, <paramref name="Distance"/> metres off its centre line to one side.
 /// </summary>
-public sealed record LandmarkPlacement(LandmarkKind Kind, int Piece, Side Side, float Distance, string Field);
+public sealed record LandmarkPlacement(LandmarkKind Kind, int Piece, Side Side, float Distance, string Field)
+{
+    /// <summary>How far the landmark spreads round where it stands, metres; the track keeps out of it.</summary>
+    public float Radius => Kind switch
+    {
+        LandmarkKind.Stadium => 58f,
+        LandmarkKind.Plane => 22f,
+        LandmarkKind.Tyre => 12f,
+        LandmarkKind.Tower => 9f,
+        LandmarkKind.Windmill => 12f,
+        _ => 0f,
+    };
+
+    /// <summary>Whether it stands on the ground beside the track (bridges span it, floodlights line it).</summary>
+    public bool StandsBeside => Kind is not (LandmarkKind.Bridge or LandmarkKind.Floodlights);
+}
 
 /// <summary>A decoration or named object put at a fixed place.</summary>
 public sealed record PropPlacement(PropKind Kind, Vector3 Position, float Heading, string Name, string Field);

@@ -59,7 +59,10 @@ public static class LevelLoader
             faults.Add($"(file): not valid JSON ({e.Message})");
         }
         if (level != null && faults.Count == 0)
+        {
             foreach (var problem in level.Layout.Problems) faults.Add(problem);
+            foreach (var problem in level.Layout.LandmarkProblems(level.Landmarks)) faults.Add(problem);
+        }
         return Report(new LevelLoadResult(name, faults.Count == 0 ? level : null, faults));
     }
 

@@ -115,6 +115,73 @@ public sealed class TrackLayout
         return new TrackLayout(pieces, route, spawn, min, max, problems);
     }
 
+    /// <summary>The middle of a piece's centre line, heading the way the line runs there.</summary>
+    public TrackPose MiddleOf(int piece)
+    {
+        var placed = Pieces[piece];
+        Vector3 p = PointAlong(placed.Line, 0.5f);
+        Vector3 ahead = PointAlong(placed.Line, 0.55f) - PointAlong(placed.Line, 0.45f);
+        float heading = ahead.LengthSquared() > 1e-4f ? MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI : placed.Start.Heading;
+        return new TrackPose(p, heading);
+    }
+
+    /// <summary>
+    /// Where a landmark beside the track stands (at the track's height; the ground is the
+    /// builder's): on its side at its distance, or where the track elsewhere is in the way, the
+    /// first clear spot trying the other side and then further out.
+    /// </summary>
+    public Vector3 PlaceOf(LandmarkPlacement landmark)
+    {
+        var middle = MiddleOf(landmark.Piece);
+        float side = landmark.Side == Side.Right ? 1f : -1f;
+        for (float extra = 0f; extra <= 150f; extra += 30f)
+            foreach (float s in new[] { side, -side })
+            {
+                var at = middle.At(0f, s * (landmark.Distance + extra));
+                if (!landmark.StandsBeside || ClearOfTrack(at, landmark.Radius)) return at;
+            }
+        return middle.At(0f, side * landmark.Distance);
+    }
+
+    private bool ClearOfTrack(Vector3 at, float radius)
+    {
+        float clear = radius + 6f;
+        foreach (var placed in Pieces)
+        {
+            if (!placed.Piece.HasSurface) continue;
+            float reach = clear + placed.Piece.Width / 2f;
+            foreach (var p in placed.Line)
+                if (new Vector2(p.X - at.X, p.Z - at.Z).Length() < reach) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The point a share <paramref name="t"/> (0 .. 1) of the way along a polyline.</summary>
+    public static Vector3 PointAlong(IReadOnlyList<Vector3> line, float t)
+    {
+        float total = 0f;
+        for (int i = 1; i < line.Count; i++) total += Vector3.Distance(line[i - 1], line[i]);
+        float wanted = total * Math.Clamp(t, 0f, 1f);
+        for (int i = 1; i < line.Count; i++)
+        {
+            float d = Vector3.Distance(line[i - 1], line[i]);
+            if (wanted <= d && d > 0f) return Vector3.Lerp(line[i - 1], line[i], wanted / d);
+            wanted -= d;
+        }
+        return line[^1];
+    }
+
+    /// <summary>Landmarks standing beside the track must find ground clear of every piece of it.</summary>
+    public IEnumerable<string> LandmarkProblems(IReadOnlyList<LandmarkPlacement> landmarks)
+    {
+        foreach (var landmark in landmarks)
+        {
+            if (!landmark.StandsBeside || landmark.Piece < 0 || landmark.Piece >= Pieces.Count) continue;
+            if (!ClearOfTrack(PlaceOf(landmark), landmark.Radius))
+                yield return $"{landmark.Field}: the {landmark.Kind.ToString().ToLowerInvariant()} finds no clear ground beside {Pieces[landmark.Piece].Piece.Field}; name another piece";
+        }
+    }
+
     /// <summary>The centre line of a piece laid from <paramref name="start"/>, and where it leaves the track.</summary>
     private static List<Vector3> Line(TrackPiece piece, TrackPose start, out TrackPose end)
     {

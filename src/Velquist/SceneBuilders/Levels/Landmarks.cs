@@ -42,7 +42,7 @@ internal sealed class Landmarks
     {
         if (landmark.Piece < 0 || landmark.Piece >= layout.Pieces.Count) return;
         var placed = layout.Pieces[landmark.Piece];
-        var middle = Middle(placed);
+        var middle = layout.MiddleOf(landmark.Piece);
         if (landmark.Kind == LandmarkKind.Floodlights)
         {
             Floodlights(placed, landmark);
@@ -53,10 +53,10 @@ internal sealed class Landmarks
             Bridge(middle, placed.Piece.HasSurface ? placed.Piece.Width : 12f);
             return;
         }
-        float side = landmark.Side == Side.Right ? 1f : -1f;
-        var at = middle.At(0f, side * landmark.Distance) with { Y = _groundY };
+        var at = layout.PlaceOf(landmark) with { Y = _groundY };
         // Turned to face the track.
-        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (middle.Heading - side * 90f) * MathUtil.Deg2Rad);
+        var toTrack = middle.Position - at;
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toTrack.X, toTrack.Z));
         switch (landmark.Kind)
         {
             case LandmarkKind.Tower: Tower(at); break;
@@ -70,19 +70,9 @@ internal sealed class Landmarks
     /// <summary>Where a landmark standing beside the track is on the ground (none for bridges and floodlights).</summary>
     public static Vector2? Footprint(LandmarkPlacement landmark, TrackLayout layout)
     {
-        if (landmark.Piece < 0 || landmark.Piece >= layout.Pieces.Count || landmark.Kind is LandmarkKind.Bridge or LandmarkKind.Floodlights) return null;
-        var at = Middle(layout.Pieces[landmark.Piece]).At(0f, (landmark.Side == Side.Right ? 1f : -1f) * landmark.Distance);
+        if (landmark.Piece < 0 || landmark.Piece >= layout.Pieces.Count || !landmark.StandsBeside) return null;
+        var at = layout.PlaceOf(landmark);
         return new Vector2(at.X, at.Z);
-    }
-
-    /// <summary>The middle of a piece's centre line, heading along it.</summary>
-    private static TrackPose Middle(PlacedPiece placed)
-    {
-        var line = placed.Line;
-        var p = TrackMarkers.PointAlong(line, 0.5f);
-        var ahead = TrackMarkers.PointAlong(line, 0.55f) - TrackMarkers.PointAlong(line, 0.45f);
-        float heading = ahead.LengthSquared() > 1e-4f ? MathF.Atan2(ahead.X, ahead.Z) * MathUtil.Rad2Deg : placed.Start.Heading;
-        return new TrackPose(p, heading);
     }
 
     /// <summary>A red steel through-arch either side of the road, hangers down to the deck, braced across the top.</summary>
