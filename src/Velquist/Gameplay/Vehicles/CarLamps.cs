@@ -18,6 +18,9 @@ public sealed class CarLamps : Component
 
     public SceneObject? beams;
     public SceneObject? nitroGlow;
+    /// <summary>The light on the road; brighter at night than under a roof by day, where the sun still reaches.</summary>
+    public SpotLight? headlight;
+    public float nightIntensity = 3f, dayIntensity = 1.2f;
 
     private RigidBody? _body;
     private VehicleNitro? _nitro;
@@ -43,8 +46,10 @@ public sealed class CarLamps : Component
         _nextCheck -= Time.DeltaTime;
         if (_nextCheck > 0f || beams == null) return;
         _nextCheck = CheckEvery;
-        bool on = SceneIsDark() || UnderRoof();
+        bool dark = SceneIsDark();
+        bool on = dark || UnderRoof();
         if (beams.ActiveSelf != on) beams.SetActive(on);
+        if (headlight != null) headlight.Intensity = dark ? nightIntensity : dayIntensity;
     }
 
     private static bool SceneIsDark()

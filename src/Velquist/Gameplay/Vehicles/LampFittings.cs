@@ -35,11 +35,10 @@ internal static class LampFittings
         var spot = new SceneObject("Headlight", beams.Transform);
         spot.Transform.LocalPosition = new Vector3(0f, y + 0.3f, front);
         spot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 9f * MathUtil.Deg2Rad);
-        spot.AddComponent<SpotLight>(s =>
+        var light = spot.AddComponent<SpotLight>(s =>
         {
             s.Range = 42f;
             s.Angle = 46f;
-            s.Intensity = 3f;
         });
 
         SceneObject? glow = null;
@@ -56,7 +55,7 @@ internal static class LampFittings
             core.Transform.LocalScale = Sized(0.2f, 0.9f);
             MeshRenderer.Attach(core, cone, GlowCore).CastShadows = false;
         }
-        body.AddComponent<CarLamps>(l => (l.beams, l.nitroGlow) = (beams, glow));
+        body.AddComponent<CarLamps>(l => (l.beams, l.nitroGlow, l.headlight) = (beams, glow, light));
     }
 
     /// <summary>The scale that makes the beam cone <paramref name="radius"/> wide at <paramref name="length"/> long.</summary>
