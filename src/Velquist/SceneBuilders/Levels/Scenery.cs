@@ -32,7 +32,7 @@ internal sealed class Scenery
         new(Color.White, "field-green") { Texture = new TextureKey(TextureKind.Stripes, 64, new Rgba(92, 160, 60), new Rgba(70, 130, 48), Cells: 12) },
         new(Color.White, "field-plough") { Texture = new TextureKey(TextureKind.Stripes, 64, new Rgba(128, 92, 60), new Rgba(104, 72, 46), Cells: 12) },
     ];
-    private static readonly Material Halo = new(new Color(1f, 0.55f, 0.9f, 0.22f), "lamp-halo") { Unlit = true };
+    private static readonly Material Halo = new(new Color(1f, 0.6f, 0.9f, 0.14f), "lamp-halo") { Unlit = true };
 
     private readonly TrackLooks _looks;
     private readonly Transform _parent;
@@ -161,7 +161,7 @@ internal sealed class Scenery
         Part(lamp, TrackMeshes.Sphere(0.5f), _looks.Glow, new Vector3(0, 6.2f, 0));
         // At night the lamp's light hangs round it.
         if (_looks.Environment == EnvironmentEnum.NIGHT)
-            Part(lamp, TrackMeshes.Sphere(1.6f, 6, 8), Halo, new Vector3(0, 6.2f, 0)).GetComponent<MeshRenderer>()!.CastShadows = false;
+            Part(lamp, TrackMeshes.Sphere(1.1f, 6, 8), Halo, new Vector3(0, 6.2f, 0)).GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
     private void Dune(Vector3 at, Random random)
