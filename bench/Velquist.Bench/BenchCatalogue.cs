@@ -9,6 +9,7 @@ public static class BenchCatalogue
         new("frame", FrameBench.Run),
         new("save", SaveBench.Run),
         new("draw", DrawBench.Run),
+        new("drawlevel", DrawLevelBench.Run),
         new("physics", PhysicsBench.Run),
         new("gameplay", GameplayBench.Run),
         new("startup", StartupBench.Run),

@@ -14,16 +14,13 @@ namespace Velquist.Bench;
 /// </summary>
 public static class GameplayBench
 {
-    private const float Step = 0.02f;
-    /// <summary>Past the countdown the autopilot has the wheel.</summary>
-    private const float DrivingAfter = 11f;
+    private const float Step = BenchGame.Step;
     private const int Frames = 600;
 
     public static void Run()
     {
         Log.EchoToStandardError = false;
-        string dataDir = Path.Combine(Path.GetTempPath(), "velquist-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
+        string dataDir = BenchGame.NewDataDir();
         try
         {
             LevelReady(dataDir);
@@ -31,60 +28,30 @@ public static class GameplayBench
         }
         finally
         {
-            AutopilotSettings.Enabled = false;
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            BenchGame.DeleteDataDir(dataDir);
         }
     }
 
-    private static Engine Setup(string dataDir)
-    {
-        DataDirectory.Path = dataDir;
-        PlayerPrefs.Reopen();
-        WallClock.UseSystem();
-        var engine = Engine.Reset();
-        GameManager.ResetForTests();
-        SaveData.Instance = new SaveData();
-        AdsStatics.ResetForTests();
-        Services.Reset(ServiceSettings.Defaults());
-        ORV_GameController.lastSpawnPoint = null;
-        GameScenes.Register(engine);
-        LevelTables.Use(null, null);
-        new SceneObject("FirebaseAnalytics").AddComponent<FirebaseAnalytics>();
-        FirebaseAnalytics.isReady = true;
-        engine.AddSystem(new UIInputSystem());
-        AutopilotSettings.Enabled = true;
-        var game = GameManager.Instance;
-        game.Initialized = true;
-        game.currentGameMode = GameMode.CAREER;
-        game.CurrentLevel = 1;
-        return engine;
-    }
+    private static Engine Setup(string dataDir) => BenchGame.Setup(dataDir);
 
-    /// <summary>Runs "GamePlay" until the countdown is over and the autopilot drives.</summary>
-    private static void StartDriving(Engine engine)
-    {
-        // A won level moves the career on: drive level 1 again.
-        GameManager.Instance.currentGameMode = GameMode.CAREER;
-        GameManager.Instance.CurrentLevel = 1;
-        engine.LoadSceneNow("GamePlay");
-        for (float t = 0f; t < DrivingAfter; t += Step) engine.Frame(Step);
-        for (float t = 0f; t < 10f && !Driving; t += Step) engine.Frame(Step);
-        if (!Driving) throw new InvalidOperationException("the autopilot never took the wheel of level 1");
-    }
+    // A won level moves the career on: drive level 1 again.
+    private static void StartDriving(Engine engine) => BenchGame.StartDriving(engine, GameMode.CAREER, 1);
 
-    private static bool LevelOver => GameManager.Instance.GameStatus is ORV_GameController.CompleteStatus or GameManager.LooseStatus;
+    private static AutopilotDriver? Driver => BenchGame.Driver;
 
-    private static AutopilotDriver? Driver => ORV_GameController.instance?.player?.GetComponent<AutopilotDriver>();
-
-    private static bool Driving => Driver is { IsDriving: true } && !LevelOver;
+    private static bool Driving => BenchGame.Driving;
 
     private static void Frame(string dataDir)
     {
         var engine = Setup(dataDir);
+        // One drive first: what is made once per process (caches, pools, first sounds) is not a steady cost.
+        StartDriving(engine);
+        for (int i = 0; i < Frames && Driving; i++) engine.Frame(Step);
         StartDriving(engine);
         var times = new List<double>(Frames);
-        long bytes = 0;
+        long bytes = 0, worst = 0;
         int allocating = 0;
+        int gen0 = GC.CollectionCount(0);
         int reloads = 0;
         double speed = 0;
         while (times.Count < Frames)
@@ -101,15 +68,19 @@ public static class GameplayBench
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             bytes += b;
+            worst = Math.Max(worst, b);
             if (b > 0) allocating++;
             times.Add(ms);
             speed += Driver?.Car.SpeedKmh ?? 0f;
         }
         times.Sort();
         double median = times[times.Count / 2], p95 = times[(int)(times.Count * 0.95)];
+        gen0 = GC.CollectionCount(0) - gen0;
+        double perFrame = bytes / (double)times.Count;
         string budget = $"  budget 1 ms: {(median <= 1.0 ? "met" : "MISSED")}";
-        Console.WriteLine($"{"gameplay: engine frame, autopilot on level 1",-44} median {median,8:F4} ms  p95 {p95,8:F4} ms  {bytes / (double)times.Count,10:F1} B/frame{budget}");
-        Console.WriteLine($"  {allocating} of {times.Count} frames allocated anything");
+        Console.WriteLine($"{"gameplay: engine frame, autopilot on level 1",-44} median {median,8:F4} ms  p95 {p95,8:F4} ms  {perFrame,10:F1} B/frame{budget}");
+        Console.WriteLine($"  {allocating} of {times.Count} frames allocated anything, the most {worst} B; {gen0} gen-0 collections");
+        Console.WriteLine($"  allocation goal 0 B a frame, none above 256 B: {(perFrame == 0 && worst <= 256 ? "met" : "MISSED")}");
         Console.WriteLine($"  the car drove at {speed / times.Count:F0} km/h on average; the level was loaded again {reloads} time(s)");
         foreach (var line in Log.Lines())
             if (line.Level == LogLevel.Error) Console.WriteLine($"  logged: {line}");
@@ -119,7 +90,7 @@ public static class GameplayBench
     private static void LevelReady(string dataDir)
     {
         var engine = Setup(dataDir);
-        engine.Catalogue.Register(100, "BenchEmpty", _ => { });
+        engine.Catalogue.Register(250, "BenchEmpty", _ => { });
         engine.LoadSceneNow("BenchEmpty");
         int position = ORV_GameController.LevelScenePosition(GameMode.CAREER, 1);
 

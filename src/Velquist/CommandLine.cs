@@ -5,7 +5,9 @@ namespace Velquist;
 /// <summary>The options the game understands on its command line.</summary>
 public sealed class CommandLine
 {
-    public const string Usage = """
+    public static string Usage => UsageText.Replace("RAMP_MODES", RampModes.Names);
+
+    private const string UsageText = """
         Usage: Velquist [options]
           --scene NAME         start in that scene instead of the consent screen
           --frames N           quit after N frames
@@ -15,7 +17,9 @@ public sealed class CommandLine
           --mode NAME          the game mode to play (CAREER, FREE, TIME_TRIAL, GT_STUNTS, Monster_Truck)
           --level N            the level to play in that mode
           --environment NAME   the environment to play in (SUNNY, CITY, DESSERT, NIGHT, MOUNTAINS)
+          --ramp-mode NAME     a ramp-truck mode to play (RAMP_MODES); with --level N its level
           --autopilot          let the autopilot drive the player's vehicle
+          --perf-log FILE      write one line of frame timings a frame to FILE
           --help               show this text
         """;
 
@@ -24,11 +28,14 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
     public string? Script { get; private set; }
+    public string? PerfLog { get; private set; }
     public bool Help { get; private set; }
     public GameMode? Mode { get; private set; }
     public int? Level { get; private set; }
     public EnvironmentEnum? Environment { get; private set; }
     public bool Autopilot { get; private set; }
+    /// <summary>The ramp-truck family's mode to start in, from <see cref="RampModes"/>.</summary>
+    public RampMode? RampMode { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -53,6 +60,11 @@ public sealed class CommandLine
                     if (name != null) c.Mode = Enum.Parse<GameMode>(name);
                     else error ??= $"--mode needs one of {string.Join(", ", Enum.GetNames<GameMode>())}";
                     break;
+                case "--ramp-mode":
+                    var r = Value();
+                    c.RampMode = RampModes.Find(r);
+                    if (c.RampMode == null) error ??= $"--ramp-mode needs one of {RampModes.Names.Replace("|", ", ")}";
+                    break;
                 case "--environment":
                     var e = Value();
                     var env = Enum.GetNames<EnvironmentEnum>().FirstOrDefault(n => string.Equals(n, e, StringComparison.OrdinalIgnoreCase));
@@ -66,6 +78,7 @@ public sealed class CommandLine
                     break;
                 case "--scene": c.Scene = Value() ?? Missing(a, ref error); break;
                 case "--screenshot": c.Screenshot = Value() ?? Missing(a, ref error); break;
+                case "--perf-log": c.PerfLog = Value() ?? Missing(a, ref error); break;
                 case "--data-dir": c.DataDir = Value() ?? Missing(a, ref error); break;
                 case "--script": c.Script = Value() ?? Missing(a, ref error); break;
                 case "--frames":
@@ -93,6 +106,7 @@ public sealed class CommandLine
         if (Mode is { } mode) game.currentGameMode = mode;
         if (Environment is { } environment) game.currentSelectedEnvironment = environment;
         if (Autopilot) AutopilotSettings.Enabled = true;
+        if (RampMode is { } ramp) return StartRampMode(ramp, out message);
         if (Level is not { } level) return null;
         var problem = whyNotPlayable(game.currentGameMode, level);
         if (problem != null)
@@ -102,6 +116,16 @@ public sealed class CommandLine
         }
         game.CurrentLevel = level;
         return null;
+    }
+
+    /// <summary>The ramp-truck family's mode and level, set up as its hub would; the hub opens instead when they cannot be played.</summary>
+    private string? StartRampMode(RampMode ramp, out string? message)
+    {
+        message = null;
+        var scene = RampSession.Prepare(ramp, Level ?? 1, 0, out var problem);
+        if (scene != null) return scene;
+        message = $"{ramp.Key}: {problem}; opening the ramp-truck hub";
+        return RampModes.HubScene;
     }
 
     private static string? Missing(string option, ref string? error)

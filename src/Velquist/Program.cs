@@ -55,6 +55,7 @@ var host = new DesktopHost(new DesktopOptions
     ScreenshotPath = options.Screenshot,
     Script = script,
     ScriptName = options.Script ?? "script",
+    PerfLogPath = options.PerfLog,
 }, engine);
 GameExit.Handler = host.Quit;
 int status = host.Run();

@@ -22,6 +22,19 @@ public sealed class DesktopHost : IScriptHost
     {
         _options = options;
         _engine = engine;
+        _drawFrame = DrawFrame;
+    }
+
+    // Made once: a lambda handed to every frame would be a new object each time.
+    private readonly Action _drawFrame;
+    private PerfLog? _perf;
+    private Rendering.RaylibSceneRenderer? _sceneRenderer;
+
+    private void DrawFrame()
+    {
+        _perf?.BeginDraw();
+        _renderer.Draw(_engine, RL.GetScreenWidth(), RL.GetScreenHeight());
+        _perf?.EndDraw();
     }
 
     public ISceneRenderer Renderer { get => _renderer; set => _renderer = value; }
@@ -58,6 +71,15 @@ public sealed class DesktopHost : IScriptHost
             ui = new UI.RaylibUiRenderer();
             _renderer = sceneRenderer = new Rendering.RaylibSceneRenderer(ui.Draw);
         }
+        _sceneRenderer = sceneRenderer;
+        if (_options.PerfLogPath != null)
+        {
+            try { _perf = new PerfLog(_options.PerfLogPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot write the frame log {_options.PerfLogPath}: {e.Message}");
+            }
+        }
         _engine.AddSystem(new UIInputSystem());
         var audio = new RaylibAudioBackend();
         audio.Open();
@@ -71,6 +93,7 @@ public sealed class DesktopHost : IScriptHost
             long frame = 0;
             while (!_quit && !RL.WindowShouldClose())
             {
+                _perf?.BeginFrame();
                 float dt = frame == 0 ? 1f / 60f : RL.GetFrameTime();
                 if (script != null)
                 {
@@ -88,9 +111,15 @@ public sealed class DesktopHost : IScriptHost
                 bool last = _quit || (_options.Frames is { } n && frame >= n);
                 if (last && _options.ScreenshotPath != null) _pendingShot ??= _options.ScreenshotPath;
                 RL.BeginDrawing();
-                _engine.Frame(dt, () => _renderer.Draw(_engine, RL.GetScreenWidth(), RL.GetScreenHeight()));
+                _engine.Frame(dt, _drawFrame);
                 CaptureIfPending();
+                _perf?.BeginPresent();
                 RL.EndDrawing();
+                if (_perf != null)
+                {
+                    var stats = _sceneRenderer?.Stats ?? default;
+                    _perf.EndFrame(stats.MeshesDrawn, stats.Triangles);
+                }
                 if (last) break;
             }
             if (_options.ScreenshotPath != null && !File.Exists(_options.ScreenshotPath))
@@ -105,6 +134,7 @@ public sealed class DesktopHost : IScriptHost
         }
         finally
         {
+            _perf?.Dispose();
             _engine.NotifyQuit();
             AudioSystem.Install(_engine, new NullAudioBackend());
             audio.Dispose();

@@ -14,4 +14,6 @@ public sealed class DesktopOptions
     /// <summary>A play script's text and the name it was read from.</summary>
     public string? Script { get; init; }
     public string ScriptName { get; init; } = "script";
+    /// <summary>Where to write one line of timings a frame (<see cref="PerfLog"/>), or null.</summary>
+    public string? PerfLogPath { get; init; }
 }

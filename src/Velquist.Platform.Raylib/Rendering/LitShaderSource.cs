@@ -6,6 +6,8 @@ namespace Velquist.Platform.Raylib.Rendering;
 /// </summary>
 public static class LitShaderSource
 {
+    // Light and fog are worked out per vertex: the shapes are low-poly with flat faces, so the
+    // picture is the same, and the software renderer shades each pixel for much less.
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -17,43 +19,73 @@ public static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
 
-        out vec3 fragPosition;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform int unlit;
+        uniform vec3 viewPos;
+        uniform int fogEnabled;
+        uniform float fogDensity;
+
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec3 lightFront;        // light on the face the normal points out of
+        out vec3 lightBack;         // and on its back, for faces seen from behind
+        out float fogAmount;
+        out vec3 fragPosition;      // for the headlights, lit per pixel
         out vec3 fragNormal;
+
+        vec3 lightFor(vec3 n)
+        {
+            float direct = max(dot(n, -sunDirection), 0.0);
+            // Upward faces see more sky than sideways and downward ones, which keeps
+            // shaded sides of flat-coloured shapes apart.
+            float sky = 0.65 + 0.35 * (0.5 + 0.5 * n.y);
+            return ambientColor * sky + sunColor * direct;
+        }
 
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragPosition = position;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            if (unlit == 0)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                lightFront = lightFor(n);
+                lightBack = lightFor(-n);
+            }
+            else
+            {
+                lightFront = vec3(1.0);
+                lightBack = vec3(1.0);
+            }
+            fogAmount = fogEnabled != 0 ? clamp(1.0 - exp(-fogDensity * length(viewPos - position)), 0.0, 1.0) : 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string Fragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec3 lightFront;
+        in vec3 lightBack;
+        in float fogAmount;
+        in vec3 fragPosition;
         in vec3 fragNormal;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 emission;
         uniform float uvScale;
-        uniform int unlit;
-        uniform vec3 viewPos;
-        uniform int fogEnabled;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         uniform float faceSign;     // -1 when the view is mirrored, which turns front faces clockwise
+        uniform int unlit;
         // Spot lights (headlights): position, direction, colour × intensity, and (cos outer, cos inner, range).
+        // Per pixel, since a pool of light on a road slab falls between its few vertices.
         uniform int spotCount;
         uniform vec3 spotPosition[2];
         uniform vec3 spotDirection[2];
@@ -65,16 +97,11 @@ public static class LitShaderSource
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord * uvScale) * colDiffuse * fragColor;
-            vec3 light = vec3(1.0);
-            if (unlit == 0)
+            bool back = gl_FrontFacing == (faceSign < 0.0);
+            vec3 light = back ? lightBack : lightFront;
+            if (spotCount > 0 && unlit == 0)
             {
-                vec3 n = normalize(fragNormal);
-                if (gl_FrontFacing == (faceSign < 0.0)) n = -n;
-                float direct = max(dot(n, -sunDirection), 0.0);
-                // Upward faces see more sky than sideways and downward ones, which keeps
-                // shaded sides of flat-coloured shapes apart.
-                float sky = 0.65 + 0.35 * (0.5 + 0.5 * n.y);
-                light = ambientColor * sky + sunColor * direct;
+                vec3 n = normalize(back ? -fragNormal : fragNormal);
                 for (int i = 0; i < spotCount; i++)
                 {
                     vec3 toLight = spotPosition[i] - fragPosition;
@@ -85,14 +112,7 @@ public static class LitShaderSource
                     light += spotColor[i] * (cone * fall * fall * max(dot(n, l), 0.0));
                 }
             }
-            vec3 rgb = albedo.rgb * light + emission;
-
-            if (fogEnabled != 0)
-            {
-                float dist = length(viewPos - fragPosition);
-                float haze = 1.0 - exp(-fogDensity * dist);
-                rgb = mix(rgb, fogColor, clamp(haze, 0.0, 1.0));
-            }
+            vec3 rgb = mix(albedo.rgb * light + emission, fogColor, fogAmount);
             finalColor = vec4(rgb, albedo.a);
         }
         """;

@@ -31,6 +31,7 @@ public struct RenderStats
     public int ParticleEffects;
     public int Particles;
     public int Shadows;
+    public long Triangles;
 }
 
 /// <summary>
@@ -82,6 +83,8 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
     public RaylibMeshCache Meshes { get; }
     public TextureCache Textures { get; }
     public RenderStats Stats { get; private set; }
+    /// <summary>When set, each camera's drawn meshes are added to it, so a benchmark can draw the same ones.</summary>
+    public List<MeshRenderer>? DrawnLog { get; set; }
     /// <summary>Colour behind everything when no camera covers the window.</summary>
     public Color Backdrop { get; set; } = new(24, 28, 40, 255);
 
@@ -208,11 +211,13 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         // Opaque surfaces cover what they hit, and skipping blending is a large saving under software GL.
         Rlgl.DisableColorBlend();
         Shader.BeginPass(rlView, rlProjection);
-        for (int i = 0; i < opaque; i++) DrawMesh(_opaque[i].Renderer);
+        for (int i = 0; i < opaque; i++) stats.Triangles += DrawMesh(_opaque[i].Renderer);
         Shader.EndPass();
         Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
+        // The sky last among the opaque: the depth test leaves it only the pixels nothing covered.
+        if (cam.Clear == CameraClear.Sky) _sky.DrawBehind(rlCamera, sky, w, h, mirrored: true);
         if (shadows)
         {
             var blobs = _shadows.Collect(registry, eye, lighting.SunDirection, cam.CullingMask);
@@ -221,7 +226,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         if (transparent > 0)
         {
             Shader.BeginPass(rlView, rlProjection);
-            for (int i = 0; i < transparent; i++) DrawMesh(_transparent[i].Renderer);
+            for (int i = 0; i < transparent; i++) stats.Triangles += DrawMesh(_transparent[i].Renderer);
             Shader.EndPass();
         }
         DrawParticles(registry, cam, eye, right, up, frustum, lighting, ref stats);
@@ -281,9 +286,9 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         switch (cam.Clear)
         {
             case CameraClear.Sky:
+                // Drawn after the opaque pass; without its shader, a flat horizon first.
+                if (!_sky.IsValid) SkyRenderer.DrawFlat(sky, x, y, w, h);
                 ClearDepth();
-                var c3 = new Camera3D(eye, eye + forward, up, cam.FieldOfView, CameraProjection.Perspective);
-                _sky.Draw(c3, sky, x, y, w, h, mirrored: true);
                 break;
             case CameraClear.SolidColor:
                 var b = cam.Background.ToRgba();
@@ -313,7 +318,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
-            if (r.Mesh == null || r.Material is not { } material || !cam.Sees(r.SceneObject.Layer)) continue;
+            if (r.Batched || r.Mesh == null || r.Material is not { } material || !cam.Sees(r.SceneObject.Layer)) continue;
             r.GetWorldBounds(out var center, out var extents);
             if (!frustum.Intersects(center, extents))
             {
@@ -341,11 +346,17 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         // Near first lets the depth test reject hidden pixels before they are shaded.
         _opaque.AsSpan(0, opaque).Sort(NearFirst);
         _transparent.AsSpan(0, transparent).Sort(FarFirst);
+        if (DrawnLog != null)
+        {
+            for (int i = 0; i < opaque; i++) DrawnLog.Add(_opaque[i].Renderer);
+            for (int i = 0; i < transparent; i++) DrawnLog.Add(_transparent[i].Renderer);
+        }
         stats.MeshesDrawn += opaque + transparent;
         stats.Transparent += transparent;
     }
 
-    private void DrawMesh(MeshRenderer r)
+    /// <summary>Draws one renderer; returns its triangle count.</summary>
+    private int DrawMesh(MeshRenderer r)
     {
         var material = r.Material!;
         var mesh = Meshes.Get(r.Mesh!);
@@ -353,6 +364,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         EngineColor e = material.Emission;
         Shader.DrawInPass(mesh, r.Transform.WorldMatrix, material.Color.ToRgba(), texture, new Vector3(e.R, e.G, e.B),
             material.TextureScale, material.Unlit);
+        return mesh.TriangleCount;
     }
 
     private void DrawParticles(RenderRegistry registry, EngineCamera cam, Vector3 eye, Vector3 right, Vector3 up,

@@ -8,35 +8,41 @@ using RL = Raylib_cs.Raylib;
 using SkySettings = Velquist.Platform.Rendering.SkySettings;
 
 /// <summary>
-/// Paints the sky as one full-screen pass: each pixel's view ray picks a colour from the
-/// ground–horizon–top gradient, plus a sun disc with a soft glow. Draw it after
-/// ClearBackground and before BeginMode3D; it writes no depth, so the scene covers it.
-/// Create after the window is open.
+/// Paints the sky behind a finished opaque pass: a grid over the viewport at the far plane, so
+/// the depth test leaves it only the pixels no surface covered. Each grid point's view ray picks
+/// a colour from the ground–horizon–top gradient, which the pixels between blend; only pixels
+/// near the sun work out its disc and glow for themselves. Create after the window is open.
 /// </summary>
 public sealed class SkyRenderer : IDisposable
 {
     private const string VertexSource = """
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        void main()
-        {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        uniform vec2 viewport;      // x, y origin and size of the pass in framebuffer pixels
-        uniform vec2 viewportSize;
+        in vec3 vertexPosition;     // the viewport's normalised coordinates, -1 to 1
         uniform vec3 camForward;
         uniform vec3 camRight;      // scaled by the half-width of the view at distance 1
         uniform vec3 camUp;         // scaled by the half-height
         uniform vec3 topColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
+        out vec3 skyColor;
+        out vec3 skyRay;
+
+        void main()
+        {
+            vec3 ray = camForward + vertexPosition.x * camRight + vertexPosition.y * camUp;
+            float y = normalize(ray).y;
+            skyColor = y >= 0.0
+                ? mix(horizonColor, topColor, sqrt(clamp(y, 0.0, 1.0)))
+                : mix(horizonColor, groundColor, smoothstep(0.0, 0.15, -y));
+            skyRay = ray;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 skyColor;
+        in vec3 skyRay;
         uniform vec3 sunDir;        // towards the sun
         uniform vec3 sunColor;
         uniform float sunCos;       // cosine of the disc's angular radius
@@ -44,20 +50,15 @@ public sealed class SkyRenderer : IDisposable
 
         void main()
         {
-            vec2 ndc = (gl_FragCoord.xy - viewport) / viewportSize * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
-            float y = dir.y;
-            vec3 col = y >= 0.0
-                ? mix(horizonColor, topColor, sqrt(clamp(y, 0.0, 1.0)))
-                : mix(horizonColor, groundColor, smoothstep(0.0, 0.15, -y));
-
+            vec3 col = skyColor;
+            vec3 dir = normalize(skyRay);
             float c = dot(dir, sunDir);
             float edge = max(fwidth(c), 1e-5);
             // Most of the sky is far from the sun; skip the glow there (pow(0.75, 24) is nil).
             if (c > 0.75)
             {
                 float glow = pow(c, 400.0) * 0.35 + pow(c, 24.0) * 0.12;
-                col += sunColor * glow * smoothstep(-0.05, 0.02, y);
+                col += sunColor * glow * smoothstep(-0.05, 0.02, dir.y);
                 // The disc is never darker than the glow around it.
                 float disc = smoothstep(sunCos - edge, sunCos + edge, c);
                 col = mix(col, max(col, sunColor) + 0.2, disc);
@@ -66,12 +67,15 @@ public sealed class SkyRenderer : IDisposable
         }
         """;
 
+    // Rows are close enough that the square root of the gradient looks smooth between them.
+    private const int Columns = 8, Rows = 32;
+
     private readonly Shader _shader;
-    private readonly int _viewportLoc, _viewportSizeLoc, _forwardLoc, _rightLoc, _upLoc;
+    private readonly int _forwardLoc, _rightLoc, _upLoc;
     private readonly int _topLoc, _horizonLoc, _groundLoc, _sunDirLoc, _sunColorLoc, _sunCosLoc;
     private bool _disposed;
 
-    /// <summary>False when the sky shader failed to compile; the pass then fills with the horizon colour.</summary>
+    /// <summary>False when the sky shader failed to compile; the caller then clears to the horizon colour.</summary>
     public bool IsValid { get; }
 
     public SkyRenderer()
@@ -83,8 +87,6 @@ public sealed class SkyRenderer : IDisposable
             Log.Warning("sky shader failed to compile; drawing a flat sky");
             return;
         }
-        _viewportLoc = RL.GetShaderLocation(_shader, "viewport");
-        _viewportSizeLoc = RL.GetShaderLocation(_shader, "viewportSize");
         _forwardLoc = RL.GetShaderLocation(_shader, "camForward");
         _rightLoc = RL.GetShaderLocation(_shader, "camRight");
         _upLoc = RL.GetShaderLocation(_shader, "camUp");
@@ -96,29 +98,23 @@ public sealed class SkyRenderer : IDisposable
         _sunCosLoc = RL.GetShaderLocation(_shader, "sunCos");
     }
 
-    /// <summary>Fills the whole window with the sky as seen from <paramref name="camera"/>.</summary>
-    public void Draw(in Camera3D camera, in SkySettings sky) =>
-        Draw(camera, sky, 0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
-
-    /// <summary>Fills a screen rectangle (in screen pixels, origin top-left) with the sky.</summary>
-    public void Draw(in Camera3D camera, in SkySettings sky, int x, int y, int width, int height) =>
-        Draw(camera, sky, x, y, width, height, mirrored: false);
+    /// <summary>The flat stand-in when the shader is missing: the horizon colour over a screen rectangle.</summary>
+    public static void DrawFlat(in SkySettings sky, int x, int y, int width, int height)
+    {
+        var horizon = sky.Horizon;
+        RL.DrawRectangle(x, y, width, height, new Color(horizon.R, horizon.G, horizon.B, (byte)255));
+    }
 
     /// <summary>
-    /// As above; <paramref name="mirrored"/> matches a view whose screen right is
-    /// up × forward (the scene renderer's), instead of the look-at view's forward × up.
+    /// The sky seen from <paramref name="camera"/> over the current viewport, at the far plane.
+    /// Call inside the camera's 3D mode with the viewport set to its rectangle and depth writes
+    /// off. <paramref name="mirrored"/> matches a view whose screen right is up × forward (the
+    /// scene renderer's). Does nothing when the shader is missing.
     /// </summary>
-    public void Draw(in Camera3D camera, in SkySettings sky, int x, int y, int width, int height, bool mirrored)
+    public void DrawBehind(in Camera3D camera, in SkySettings sky, int width, int height, bool mirrored)
     {
-        if (width <= 0 || height <= 0)
+        if (!IsValid || width <= 0 || height <= 0)
             return;
-        var horizon = sky.Horizon;
-        if (!IsValid)
-        {
-            RL.DrawRectangle(x, y, width, height, new Color(horizon.R, horizon.G, horizon.B, (byte)255));
-            return;
-        }
-
         Vector3 forward = camera.Target - camera.Position;
         forward = forward.LengthSquared() > 1e-12f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
         Vector3 right = Vector3.Cross(forward, camera.Up);
@@ -130,32 +126,43 @@ public sealed class SkyRenderer : IDisposable
         // An orthographic view looks the same way from every pixel.
         float halfHeight = camera.Projection == CameraProjection.Perspective
             ? MathF.Tan(camera.FovY * MathF.PI / 360f) : 0f;
-
-        // gl_FragCoord counts framebuffer pixels from the bottom-left.
-        float scaleX = RL.GetScreenWidth() > 0 ? (float)RL.GetRenderWidth() / RL.GetScreenWidth() : 1f;
-        float scaleY = RL.GetScreenHeight() > 0 ? (float)RL.GetRenderHeight() / RL.GetScreenHeight() : 1f;
-        var origin = new Vector2(x * scaleX, (RL.GetScreenHeight() - y - height) * scaleY);
-        var size = new Vector2(width * scaleX, height * scaleY);
-
         Vector3 toSun = -sky.SunDirection;
         toSun = toSun.LengthSquared() > 1e-12f ? Vector3.Normalize(toSun) : Vector3.UnitY;
         float sunCos = MathF.Cos(Math.Clamp(sky.SunSizeDegrees, 0.01f, 45f) * MathF.PI / 180f);
 
-        RL.SetShaderValue(_shader, _viewportLoc, origin, ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(_shader, _viewportSizeLoc, size, ShaderUniformDataType.Vec2);
         RL.SetShaderValue(_shader, _forwardLoc, forward, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _rightLoc, right * (halfHeight * aspect), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _upLoc, up * halfHeight, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _topLoc, sky.Top.ToVector3(), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _horizonLoc, horizon.ToVector3(), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _horizonLoc, sky.Horizon.ToVector3(), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _groundLoc, sky.Ground.ToVector3(), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _sunDirLoc, toSun, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _sunColorLoc, sky.SunColor.ToVector3(), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _sunCosLoc, sunCos, ShaderUniformDataType.Float);
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        // Whichever way the caller's view winds faces, the grid faces the eye.
+        Rlgl.DisableBackfaceCulling();
         RL.BeginShaderMode(_shader);
-        RL.DrawRectangle(x, y, width, height, Color.White);
+        Rlgl.CheckRenderBatchLimit(Columns * Rows * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int row = 0; row < Rows; row++)
+        {
+            float y0 = -1f + 2f * row / Rows, y1 = -1f + 2f * (row + 1) / Rows;
+            for (int col = 0; col < Columns; col++)
+            {
+                float x0 = -1f + 2f * col / Columns, x1 = -1f + 2f * (col + 1) / Columns;
+                Rlgl.Vertex3f(x0, y0, 0f);
+                Rlgl.Vertex3f(x1, y0, 0f);
+                Rlgl.Vertex3f(x1, y1, 0f);
+                Rlgl.Vertex3f(x0, y1, 0f);
+            }
+        }
+        Rlgl.End();
         RL.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()

@@ -18,7 +18,11 @@ public struct ContactPoint
     public Vector3 Normal;
 }
 
-/// <summary>What a collision-enter callback receives: the other body and where they touched.</summary>
+/// <summary>
+/// What a collision-enter callback receives: the other body and where they touched. The physics
+/// world reuses one for every contact it reports, so read it during the callback; keep copies
+/// of what you need, not the object.
+/// </summary>
 public sealed class Collision
 {
     public Collision(Collider collider, Vector3 relativeVelocity, ContactPoint[] contacts)
@@ -28,10 +32,18 @@ public sealed class Collision
         Contacts = contacts;
     }
 
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; }
     public SceneObject SceneObject => Collider.SceneObject;
     public Transform Transform => Collider.Transform;
-    public Vector3 RelativeVelocity { get; }
+    public Vector3 RelativeVelocity { get; private set; }
     public ContactPoint[] Contacts { get; }
+
+    /// <summary>Points the reused record at the next contact (one point).</summary>
+    internal void Reuse(Collider collider, Vector3 relativeVelocity, in ContactPoint contact)
+    {
+        Collider = collider;
+        RelativeVelocity = relativeVelocity;
+        Contacts[0] = contact;
+    }
     public ContactPoint GetContact(int index) => Contacts[index];
 }

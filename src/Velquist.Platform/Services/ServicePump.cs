@@ -60,7 +60,11 @@ public sealed class ServicePump : Component
             for (int i = 0; i < _items.Count; i++)
                 if (_items[i].Due <= now + 1e-9) _due.Add(_items[i]);
             if (_due.Count == 0) return;
-            _items.RemoveAll(it => it.Due <= now + 1e-9);
+            // By hand rather than with a predicate: a lambda over `now` would be made every frame.
+            int kept = 0;
+            for (int i = 0; i < _items.Count; i++)
+                if (_items[i].Due > now + 1e-9) _items[kept++] = _items[i];
+            _items.RemoveRange(kept, _items.Count - kept);
         }
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         try

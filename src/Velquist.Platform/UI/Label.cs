@@ -55,7 +55,7 @@ public sealed class Label : Component
     public Vector2 ShadowOffset { get; set; } = new(0, 2);
 
     /// <summary>The text split into styled runs, parsed once per text.</summary>
-    public TextRun[] Runs => _runs ??= _richText ? UI.RichText.Parse(_text) : (_text.Length == 0 ? [] : [new TextRun(_text)]);
+    public TextRun[] Runs => _runs ??= UI.RichText.Cached(_text, _richText);
 
     /// <summary>
     /// The text laid out into a box of the given pixel size, where one reference pixel is

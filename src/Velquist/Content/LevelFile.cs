@@ -14,6 +14,8 @@ public enum PieceKind
     Ramp,
     /// <summary>A sloping slab climbing or descending between levels.</summary>
     Slope,
+    /// <summary>A car-carrier truck parked on the road: its loading ramp climbs to an upper deck over the cab, a kicker like a ramp.</summary>
+    RampTruck,
     /// <summary>Open air: the car has to jump it.</summary>
     Gap,
     /// <summary>A curve, optionally banked, optionally climbing or dropping (<see cref="TrackPiece.Rise"/>).</summary>

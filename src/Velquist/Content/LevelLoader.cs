@@ -229,6 +229,13 @@ public static class LevelLoader
                     Kind = kind, Field = f.Path, Length = f.Number("length", 3f, 60f), Rise = f.Number("rise", 0.3f, 15f),
                     Width = f.Number("width", 6f, 40f, 12f), Speed = f.Number("speed", 10f, 300f, 100f), Extras = extras,
                 };
+            case PieceKind.RampTruck:
+                f.OnlyFields("a ramp truck", ["piece", "length", "rise", "width", "speed", .. Extras]);
+                return new TrackPiece
+                {
+                    Kind = kind, Field = f.Path, Length = f.Number("length", 10f, 40f, 24f), Rise = f.Number("rise", 2.5f, 6f, 4.2f),
+                    Width = f.Number("width", 6f, 12f, 8f), Speed = f.Number("speed", 10f, 300f, 100f), Extras = extras,
+                };
             case PieceKind.Slope:
                 f.OnlyFields("a slope piece", ["piece", "length", "rise", "width", "walls", "speed", .. Extras]);
                 var slope = new TrackPiece

@@ -217,7 +217,7 @@ public sealed class TrackLayout
             default:
             {
                 float length = piece.Length;
-                float rise = piece.Kind switch { PieceKind.Ramp or PieceKind.Slope or PieceKind.Landing => piece.Rise, PieceKind.Gap => -piece.Drop, _ => 0f };
+                float rise = piece.Kind switch { PieceKind.Ramp or PieceKind.Slope or PieceKind.Landing or PieceKind.RampTruck => piece.Rise, PieceKind.Gap => -piece.Drop, _ => 0f };
                 int steps = Math.Max(1, (int)MathF.Ceiling(length / 8f));
                 for (int s = 1; s <= steps; s++)
                 {
@@ -237,7 +237,7 @@ public sealed class TrackLayout
     private static void CheckJump(TrackPiece takeOff, TrackPiece gap, TrackPiece landing, List<string> problems)
     {
         const float g = 9.81f;
-        float angle = takeOff.Kind is PieceKind.Ramp or PieceKind.Slope ? MathF.Atan2(takeOff.Rise, takeOff.Length) : 0f;
+        float angle = takeOff.Kind is PieceKind.Ramp or PieceKind.Slope or PieceKind.RampTruck ? MathF.Atan2(takeOff.Rise, takeOff.Length) : 0f;
         float landingLength = landing.TravelLength;
         float landingSlope = landing.Kind is PieceKind.Slope or PieceKind.Landing ? landing.Rise / landing.Length : 0f;
         foreach (float share in new[] { 0.9f, 1f })

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -16,7 +15,7 @@ public static class ORV_SaveLoad
     public const string FileName = "SavedGame.json";
     public const string ResetWarning = "Save file modification detected, Resetting your progress !";
 
-    public static string GetSavePath() => Path.Combine(DataDirectory.Path, FileName);
+    public static string GetSavePath() => Store.FullPath;
 
     /// <summary>A copy of the current record without its hash; lists and daily rewards are shared.</summary>
     public static SaveData SaveObjectCreator()
@@ -32,82 +31,46 @@ public static class ORV_SaveLoad
     public static string HashGenerator(string saveContent) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent ?? "")));
 
-    // A save file is there that could be neither read nor moved aside: writing would destroy it.
-    private static bool _unreadFileInTheWay;
+    private static readonly GuardedSaveFile Store = new(FileName, "saved progress");
 
     public static void SaveProgress()
     {
-        if (_unreadFileInTheWay)
-        {
-            if (File.Exists(GetSavePath()) && !KeepCopy(GetSavePath()))
-            {
-                Log.Error("Not saving: the saved progress on disk could not be read and is kept as it is");
-                return;
-            }
-            _unreadFileInTheWay = false;
-        }
         var current = SaveData.Instance;
         current.FillMissing();
         current.hashOfSaveData = HashGenerator(SaveObjectJSON());
-        var path = GetSavePath();
-        try
-        {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(current, SaveDataJson.Writer.SaveData));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Error($"Could not save the progress to {path}: {e.Message}");
-        }
+        Store.Write(JsonSerializer.Serialize(current, SaveDataJson.Writer.SaveData));
     }
 
     /// <summary>Reads the file onto the (fresh) current record, or writes a new file when there is none.</summary>
     public static void LoadProgress()
     {
         var path = GetSavePath();
-        if (!File.Exists(path))
+        if (!Store.Exists)
         {
             GameManager.CustomDebugLog("New Game Creation Successful --> " + path);
             SaveProgress();
             return;
         }
 
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Play on a fresh record, but never write it over the player's file: move that aside first.
-            Log.Error($"Could not read the saved progress at {path}: {e.Message}");
-            _unreadFileInTheWay = !KeepCopy(path);
-            return;
-        }
+        var text = Store.Read();
+        if (text == null) return;
 
         var current = SaveData.Instance;
         if (!TryOverlay(text, current, out var damage))
         {
             Log.Warning($"The saved progress at {path} is damaged ({damage})");
-            Reset(path);
+            Reset();
         }
         else
         {
             current.FillMissing();
             var expected = HashGenerator(SaveObjectJSON());
-            if (!string.Equals(expected, current.hashOfSaveData, StringComparison.Ordinal)) Reset(path);
+            if (!string.Equals(expected, current.hashOfSaveData, StringComparison.Ordinal)) Reset();
         }
         GameManager.CustomDebugLog("Game Load Successful --> " + path);
     }
 
-    public static void DeleteProgress()
-    {
-        var path = GetSavePath();
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not delete the saved progress at {path}: {e.Message}");
-        }
-    }
+    public static void DeleteProgress() => Store.Delete();
 
     /// <summary>Every member present in the text replaces the record's value; absent members stay.</summary>
     private static bool TryOverlay(string text, SaveData target, out string damage)
@@ -133,31 +96,12 @@ public static class ORV_SaveLoad
         }
     }
 
-    private static void Reset(string path)
+    private static void Reset()
     {
-        KeepCopy(path);
+        Store.KeepCopy();
         SaveData.Instance = new SaveData();
         DeleteProgress();
         SaveProgress();
         Log.Warning(ResetWarning);
-    }
-
-    /// <summary>Moves the rejected file aside so the player's data is never lost without a copy.</summary>
-    private static bool KeepCopy(string path)
-    {
-        var stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var copy = $"{path}.bad-{stamp}";
-        for (int n = 2; File.Exists(copy); n++) copy = $"{path}.bad-{stamp}-{n}";
-        try
-        {
-            File.Move(path, copy);
-            Log.Warning($"The rejected save file was kept as {copy}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not keep a copy of the rejected save file {path}: {e.Message}");
-            return false;
-        }
     }
 }

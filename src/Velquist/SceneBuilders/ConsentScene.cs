@@ -41,7 +41,8 @@ public static class ConsentScene
             c.localConsent = panel;
             c.privacyUrl = Services.Settings.Get(PrivacyUrlKey) ?? DefaultPrivacyUrl;
             c.termsAndConditionsUrl = Services.Settings.Get(TermsUrlKey) ?? DefaultTermsUrl;
-            c.SplashScreen = GameScenes.IntroDrive;
+            // The intro drive is a first start's welcome; a returning player goes straight to the splash.
+            c.SplashScreen = IntroDriveScene.Seen ? nameof(Scenes.SplashScreen) : GameScenes.IntroDrive;
         });
         accept.OnClick.AddListener(consent.Accept);
         panel.FindChildByName("PrivacyPolicy")!.GetComponent<Button>()!.OnClick.AddListener(consent.PrivacyPolicy);

@@ -5,7 +5,9 @@ namespace Velquist.SceneBuilders;
 /// <summary>
 /// The game's scene catalogue: every scene's name, build position and builder. Level scenes sit
 /// at level + 6 (career family) and level + 31 (GT levels); the pass-through, consent, intro and
-/// ramp-family scenes follow from 42.
+/// ramp-family scenes follow from 42: 46 the ramp-truck hub, 47 its driving scene (48 and 49 are
+/// kept for the family's highway run and clear-the-lot), 100-159 "Carrer 01".., 160-199
+/// "MegaRamp 01".. and 200-209 "Multiplayer01".. its level scenes.
 /// </summary>
 public static class GameScenes
 {
@@ -36,8 +38,12 @@ public static class GameScenes
         c.Register(43, LoadingBtwScenes, LoadingScreenScene.BuildBetweenScenes);
         c.Register(44, Consent, ConsentScene.Build);
         c.Register(45, IntroDrive, IntroDriveScene.Build);
+        c.Register(46, RampModes.HubScene, RampHubScene.Build);
+        c.Register(47, RampModes.GameplayScene, RampGameplayScene.Build);
+        c.Register(ClearTheLotScene.Position, ClearTheLotScene.Name, ClearTheLotScene.Build);
         c.Register(60, Velquist.Ads.AdsShowcaseScene.Name, Velquist.Ads.AdsShowcaseScene.Build);
         c.Register(61, "Showcase", Velquist.Platform.Rendering.Showcase.Build);
         c.Register(62, "ProvingGround", ProvingGround.Build);
+        RampLevelScenes.Register(c);
     }
 }

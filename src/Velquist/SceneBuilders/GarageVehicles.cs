@@ -35,7 +35,7 @@ internal static class GarageVehicles
     }
 
     /// <summary>The vehicle's body and wheels standing on its origin, without physics: a model to look at.</summary>
-    private static SceneObject ShowModel(VehicleSpec spec)
+    internal static SceneObject ShowModel(VehicleSpec spec)
     {
         var look = new VehicleLook(spec);
         var root = new SceneObject(spec.Name);

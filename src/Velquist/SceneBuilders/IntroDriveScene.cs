@@ -62,8 +62,15 @@ public static partial class IntroDriveScene
         }
     }
 
+    /// <summary>The preference that says the intro drive has been shown once.</summary>
+    public const string SeenKey = "IntroDriveSeen";
+
+    public static bool Seen => PlayerPrefs.GetInt(SeenKey, 0) == 1;
+
     public static void Build(Scene scene)
     {
+        PlayerPrefs.SetInt(SeenKey, 1);
+        PlayerPrefs.Save();
         var layout = Level.Layout;
         foreach (var problem in layout.Problems) Log.Warning($"intro drive: {problem}");
 

@@ -21,7 +21,10 @@ public static partial class MainMenuScene
             "Arrows or W A S D  drive and steer\nSpace  hand brake        N  nitro\nR  put the car back on its wheels\nEsc  pause, or back in the menus\n\n" +
             "Reach every finish point before the clock runs out. Coins buy faster cars; cleared levels open new modes and places.",
             25, Soft, 0.5f, 0, 720, 320, 0, 96);
-        var closeHelp = Button("CloseHelp", helpCard, "GOT IT", Go, 0.5f, 1, 260, 66, Toggle(help, false), 0, -30, 28);
+        var closeHelp = Button("CloseHelp", helpCard, "GOT IT", Go, 0.5f, 1, 260, 66, Toggle(help, false), 150, -30, 28);
+        // The intro drive plays by itself only on the first start; here it can be seen again.
+        Button("WatchIntro", helpCard, "WATCH INTRO", Muted, 0.5f, 1, 260, 66,
+            () => SceneManager.LoadSceneAsync(GameScenes.IntroDrive), -150, -30, 28);
         closeHelp.SceneObject.AddComponent<DefaultButton>(d => d.Priority = 10);
 
         var (exit, exitCard) = Dialog("ExitDialogue", canvas, 620, 320, "LEAVING ALREADY?", Danger);

@@ -41,6 +41,8 @@ public static partial class MainMenuScene
         play.SceneObject.AddComponent<DefaultButton>();
         play.SceneObject.AddComponent<ButtonPulse>(p => p.Amount = 0.035f);
         var daily = Button("ShowDailyRewardsPanel", canvas, "DAILY REWARDS", Warm, 1, 0.5f, 340, 72, null, -60, 92, 28, Platform.UI.Icons.Star);
+        // The way into the ramp-truck family, which keeps its own progress and coins.
+        var ramp = Button("RampTrucksBtn", canvas, "RAMP TRUCKS", Cool, 1, 0.5f, 340, 72, null, -60, 180, 28, Platform.UI.Icons.Car);
 
         // Bottom: the small buttons.
         var bar = Deco("BottomBar", canvas, 0.5f, 1, 2560, 96, new Color(0.02f, 0.03f, 0.08f, 0.7f), 0);
@@ -65,6 +67,11 @@ public static partial class MainMenuScene
 
         canvas.FindChildByName("ShowSettings")!.GetComponent<Button>()!.OnClick.AddListener(Toggle(panels.Settings, true));
         daily.OnClick.AddListener(() => panels.DailyRewards.ShowDailyRewardsPanel(true));
+        ramp.OnClick.AddListener(() =>
+        {
+            panels.Loading.SetActive(true);
+            SceneManager.LoadSceneAsync(RampModes.HubScene);
+        });
         small[0].OnClick.AddListener(Toggle(panels.Rate, true));
         small[2].OnClick.AddListener(Toggle(panels.Help, true));
         small[3].OnClick.AddListener(Toggle(panels.Reset, true));

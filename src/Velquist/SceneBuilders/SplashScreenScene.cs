@@ -8,7 +8,7 @@ namespace Velquist.SceneBuilders;
 public static class SplashScreenScene
 {
     // Short: process start to an interactive main menu stays under 2 s for a returning player.
-    public const float WaitTime = 1.2f;
+    public const float WaitTime = 0.6f;
 
     public static void Build(Scene scene)
     {

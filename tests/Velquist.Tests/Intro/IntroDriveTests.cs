@@ -2,6 +2,7 @@ using System.Numerics;
 using Velquist.Platform;
 using Velquist.Platform.Physics.Components;
 using Velquist.Platform.Services;
+using Velquist.Platform.UI;
 using Velquist.Platform.Vehicles;
 using Velquist.SceneBuilders;
 using Velquist.Tests.Menus;
@@ -100,6 +101,21 @@ public sealed class IntroDriveTests : MenuTest
         Run(1.9f);
         Assert.Equal(GameScenes.IntroDrive, Scene);
         RunUntilScene(nameof(Scenes.SplashScreen), 0.3f);
+    }
+
+    [Fact]
+    public void Once_seen_the_intro_is_skipped_at_start_and_the_help_panel_plays_it_again()
+    {
+        File.WriteAllText(DataDirectory.File(LocalConsentService.FileName), $"{{\"status\": {(int)ConsentStatus.Obtained}}}");
+        StartIntro();
+        Assert.True(IntroDriveScene.Seen);
+
+        Open(GameScenes.StartScene);
+        RunUntilScene(nameof(Scenes.SplashScreen), 1);
+        RunUntilScene(nameof(Scenes.MainMenu), 3);
+        // The button sits in the help panel, under the first start's daily reward here.
+        Obj("MainMenuCanvas").FindChildByName("WatchIntro")!.GetComponent<Button>()!.OnClick.Invoke();
+        RunUntilScene(GameScenes.IntroDrive, 1);
     }
 
     [Theory]

@@ -52,13 +52,16 @@ public sealed partial class PhysicsWorld : IPhysicsEventHandler
         finally { ReturnReceivers(receivers); }
     }
 
+    private Collision? _collision;
+
     private void SendCollision(PhysicsShape own, PhysicsCollider other, Vector3 otherVelocity, Vector3 point, Vector3 normal)
     {
         List<Component> receivers = RentReceivers(own);
         try
         {
             if (receivers.Count == 0) return;
-            var collision = new Collision(other, otherVelocity, [new ContactPoint { Point = point, Normal = normal }]);
+            var collision = _collision ??= new Collision(other, otherVelocity, new ContactPoint[1]);
+            collision.Reuse(other, otherVelocity, new ContactPoint { Point = point, Normal = normal });
             foreach (Component c in receivers)
             {
                 if (c.IsDestroyed) continue;

@@ -17,6 +17,8 @@ public sealed class MeshRenderer : Component
     public Material? Material { get; set; }
     /// <summary>Whether a soft contact shadow is drawn under it (small objects only; see <see cref="RenderSettings.ShadowMaxSize"/>).</summary>
     public bool CastShadows { get; set; } = true;
+    /// <summary>Drawn as part of a merged mesh (<see cref="StaticBatching"/>): not drawn by itself, but still casts its shadow.</summary>
+    public bool Batched { get; internal set; }
 
     /// <summary>Adds a renderer for the given mesh and colour to an object, as scene builders do many times.</summary>
     public static MeshRenderer Attach(SceneObject obj, MeshData mesh, Material material)

@@ -19,6 +19,24 @@ public static class RichText
 {
     public const float MaxSize = 500f;
 
+    // Labels that count (speed, clock, coins) go back and forth over the same texts: each is
+    // parsed once, so a frame that changes one allocates nothing. The runs are never changed.
+    private const int CacheLimit = 4096;
+    private static readonly Dictionary<string, TextRun[]> RichCache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, TextRun[]> PlainCache = new(StringComparer.Ordinal);
+
+    /// <summary>The runs of <paramref name="text"/>, parsed for tags when <paramref name="rich"/>, shared by every label showing it.</summary>
+    public static TextRun[] Cached(string text, bool rich)
+    {
+        if (text.Length == 0) return [];
+        var cache = rich ? RichCache : PlainCache;
+        if (cache.TryGetValue(text, out var runs)) return runs;
+        runs = rich ? Parse(text) : [new TextRun(text)];
+        if (cache.Count >= CacheLimit) cache.Clear();
+        cache[text] = runs;
+        return runs;
+    }
+
     public static TextRun[] Parse(string? text)
     {
         if (string.IsNullOrEmpty(text)) return [];

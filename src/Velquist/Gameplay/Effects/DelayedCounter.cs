@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using Velquist.Platform;
 using Velquist.Platform.Audio;
 using Velquist.Platform.UI;
@@ -20,8 +18,8 @@ public class DelayedCounter : Component
 
     private Label? _label;
     private AudioSource? _sound;
-    private int _start, _end;
-    private WaitForSecondsRealtime? _step;
+    private int _end, _value, _step;
+    private float _waited;
 
     public bool IsCounting { get; private set; }
 
@@ -29,28 +27,37 @@ public class DelayedCounter : Component
     {
         _label ??= GetComponent<Label>();
         _sound ??= GetComponent<AudioSource>();
-        StopCoroutine(nameof(Count));
-        _start = start;
         _end = end;
-        StartCoroutine(nameof(Count));
-    }
-
-    private IEnumerator Count()
-    {
+        _value = start;
+        _step = (int)Math.Max((end - start) / (float)MaxSteps, 1f);
+        _waited = 0f;
         IsCounting = true;
         if (_sound) { _sound!.Loop = true; _sound.Play(); }
-        int step = (int)Math.Max((_end - _start) / (float)MaxSteps, 1f);
-        int value = _start;
-        Show(value);
-        // One wait for every step of the count (made again only if the delay was changed).
-        if (_step == null || _step.Seconds != countingDelay) _step = new WaitForSecondsRealtime(countingDelay);
-        while (true)
-        {
-            yield return _step;
-            value += step;
-            if (value > _end) break;
-            Show(value);
-        }
+        Show(start);
+    }
+
+    // Counted frame by frame rather than in a sequence: a coin picked up mid-run restarts the
+    // count without making anything new.
+    protected override void Update()
+    {
+        if (!IsCounting) return;
+        _waited += Time.UnscaledDeltaTime;
+        // One step a frame at most, each after the full delay, as a wait in real seconds would.
+        if (_waited < countingDelay) return;
+        _waited = 0f;
+        _value += _step;
+        if (_value <= _end) Show(_value);
+        else Finish();
+    }
+
+    // A hidden counter shows where it was going.
+    protected override void OnDisable()
+    {
+        if (IsCounting) Finish();
+    }
+
+    private void Finish()
+    {
         Show(_end);
         if (_sound) _sound!.Stop();
         IsCounting = false;
@@ -58,7 +65,7 @@ public class DelayedCounter : Component
 
     private void Show(int value)
     {
-        if (_label) _label!.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (_label) _label!.Text = NumberText.Of(value);
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velquist.Content;
 using Velquist.Platform;
+using Velquist.Platform.Rendering;
 using Velquist.Platform.Vehicles;
 
 namespace Velquist.SceneBuilders.Levels;
@@ -42,10 +43,12 @@ public static class LevelSceneBuilder
     /// Builds the level into the scene being loaded; returns its root. With
     /// <paramref name="truckGoals"/> (monster trucks) the first <see cref="TruckGoals"/> checkpoints
     /// also stop a truck each: every truck sets off from the start, all but the last end at a goal,
-    /// and the last drives to the finish.
+    /// and the last drives to the finish. <paramref name="rules"/> says what the goals, pickups and
+    /// fail volume do (the main family's when left out).
     /// </summary>
-    public static SceneObject Build(LevelFile level, EnvironmentEnum environment, bool truckGoals = false)
+    public static SceneObject Build(LevelFile level, EnvironmentEnum environment, bool truckGoals = false, LevelRules? rules = null)
     {
+        rules ??= LevelRules.Main;
         var layout = level.Layout;
         var looks = TrackLooks.For(Enum.IsDefined(environment) ? environment : EnvironmentEnum.SUNNY, level.Style);
         // A stunt show's track stands high over the arena floor; a road course sits near the ground.
@@ -60,7 +63,7 @@ public static class LevelSceneBuilder
         spawn.Transform.SetPositionAndRotation(layout.Spawn.Position, layout.Spawn.Rotation);
 
         var pieces = new TrackBuilder(looks, track.Transform, groundY);
-        var things = new TrackMarkers(looks, markers.Transform);
+        var things = new TrackMarkers(looks, markers.Transform, rules);
         float width = 12f;
         int goals = 0;
         foreach (var placed in layout.Pieces)
@@ -96,10 +99,15 @@ public static class LevelSceneBuilder
         scenery.Scatter(layout, level.ScenerySeed, level.Landmarks.Count > 0 ? LandmarkSpots(level, layout) : []);
         foreach (var prop in level.Props) scenery.Prop(prop);
 
+        // Hundreds of still pieces drawn as a few dozen meshes.
+        StaticBatching.Combine(track);
+        StaticBatching.Combine(world);
+
         var routeObject = new SceneObject(RouteName, root.Transform);
         var route = routeObject.AddComponent<WaypointRoute>(r => r.Loop = false);
         foreach (var point in layout.Route) route.Add(point.Position, point.SpeedKmh);
-        new SceneObject("Autopilot", root.Transform).AddComponent<Autopilot>(a => a.route = route);
+        rules.Driver(root, route);
+        rules.Extras(level, root);
         return root;
     }
 

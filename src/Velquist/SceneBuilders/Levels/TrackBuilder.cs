@@ -47,6 +47,9 @@ internal sealed class TrackBuilder
             case PieceKind.Ramp:
                 Ramp(name, placed);
                 break;
+            case PieceKind.RampTruck:
+                RampTruck(name, placed);
+                break;
             case PieceKind.Turn or PieceKind.Spiral or PieceKind.WallRide:
                 Turn(name, placed);
                 break;
@@ -139,6 +142,70 @@ internal sealed class TrackBuilder
         var under = Piece(name + "_Deck", placed.Start.At(piece.Length / 2f, 0f, -TrackLayout.SlabThickness / 2f), placed.Start.Rotation);
         MeshRenderer.Attach(under, TrackMeshes.Box(deck, 8f), _looks.Support).CastShadows = false;
         Supports([placed.Start.Position, placed.End.Position with { Y = placed.Start.Position.Y }], piece.Width);
+    }
+
+    /// <summary>
+    /// A car carrier parked on the road: the loading ramp climbs from the tarmac to the lip of its
+    /// upper deck, which reaches out over the cab; trailer, cab and wheels stand under it.
+    /// </summary>
+    private void RampTruck(string name, PlacedPiece placed)
+    {
+        var piece = placed.Piece;
+        float pitch = MathF.Atan2(piece.Rise, piece.Length);
+        float slant = MathF.Sqrt(piece.Length * piece.Length + piece.Rise * piece.Rise);
+        var rotation = placed.Start.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        const float deckThickness = 0.35f;
+        Vector3 centre = placed.Start.At(piece.Length / 2f, 0f, piece.Rise / 2f) - up * (deckThickness / 2f);
+        var size = new Vector3(piece.Width, deckThickness, slant);
+        var deck = Piece(name, centre, rotation);
+        MeshRenderer.Attach(deck, TrackMeshes.Box(size, 2f), _looks.Ramp);
+        deck.AddComponent<BoxCollider>(b => b.Size = size);
+        var truck = new SceneObject(name + "_Truck", _parent);
+        truck.Transform.SetPositionAndRotation(placed.Start.Position, placed.Start.Rotation);
+        TruckBody(truck.Transform, piece.Length, piece.Rise, piece.Width);
+    }
+
+    /// <summary>The look of the truck under a ramp-truck deck, in the piece's frame (road level at y 0, +z ahead).</summary>
+    private void TruckBody(Transform truck, float length, float rise, float width)
+    {
+        var paint = TrackLooks.TruckPaint;
+        float body = width * 0.8f;
+        void Block(string name, float z, float y, Vector3 size, Material material)
+        {
+            var part = new SceneObject(name, truck);
+            part.Transform.LocalPosition = new Vector3(0f, y, z);
+            MeshRenderer.Attach(part, TrackMeshes.Box(size, 2f), material);
+        }
+        // The cab under the front of the deck, the trailer bed behind it, the chassis rails under both.
+        float cabLength = MathF.Min(4.2f, length * 0.28f), cabHeight = MathF.Min(3.1f, rise - 0.9f);
+        Block("Cab", length - cabLength / 2f - 0.3f, 0.75f + cabHeight / 2f - 0.4f, new Vector3(body, cabHeight, cabLength), paint);
+        Block("Windscreen", length - 0.28f, 0.75f + cabHeight * 0.62f - 0.4f, new Vector3(body * 0.9f, cabHeight * 0.4f, 0.1f), TrackLooks.TruckGlass);
+        // The trailer starts where the loading ramp is high enough above the road to clear it.
+        float rear = 1.8f * length / rise;
+        float bedLength = MathF.Max(1f, length - cabLength - 0.4f - rear);
+        Block("Bed", rear + bedLength / 2f, 1.2f, new Vector3(body, 0.5f, bedLength), _looks.Support);
+        Block("Chassis", (rear + length) / 2f, 0.7f, new Vector3(body * 0.7f, 0.4f, length - rear - 0.3f), TrackLooks.Tyre);
+        // Posts carrying the upper deck over the bed.
+        for (float z = rear + 1f; z < length - cabLength - 0.5f; z += 3.5f)
+        {
+            float top = rise * z / length - 0.4f;
+            if (top < 1.6f) continue;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var post = new SceneObject("DeckPost", truck);
+                post.Transform.LocalPosition = new Vector3(side * body / 2f, (1.4f + top) / 2f, z);
+                MeshRenderer.Attach(post, TrackMeshes.Box(new Vector3(0.25f, top - 1.4f, 0.25f)), paint);
+            }
+        }
+        var wheel = TrackMeshes.Get("truck-wheel", () => TrackMeshes.Turned(MeshBuilder.Cylinder(0.55f, 0.45f, 16), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f)));
+        foreach (float z in new[] { rear + 0.8f, rear + 2.1f, length - cabLength + 0.6f })
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var w = new SceneObject("Wheel", truck);
+                w.Transform.LocalPosition = new Vector3(side * (body / 2f - 0.1f), 0.55f, z);
+                MeshRenderer.Attach(w, wheel, TrackLooks.Tyre);
+            }
     }
 
     /// <summary>Warning stripes on the lip's far side, so a gap reads from a distance.</summary>

@@ -54,6 +54,8 @@ public sealed class TrackLooks
         Texture = new TextureKey(TextureKind.Stripes, 32, new Rgba(255, 120, 20), new Rgba(250, 250, 250), Cells: 4),
     };
     public static readonly Material Tyre = new(new Color(0.12f, 0.12f, 0.14f), "tyre");
+    public static readonly Material TruckPaint = new(new Color(0.85f, 0.2f, 0.16f), "truck-paint");
+    public static readonly Material TruckGlass = new(new Color(0.35f, 0.55f, 0.75f), "truck-glass") { Emission = new Color(0.05f, 0.1f, 0.15f) };
     public static readonly Material Warning = new(Color.White, "warning")
     {
         Texture = new TextureKey(TextureKind.Stripes, 64, new Rgba(250, 200, 30), new Rgba(30, 30, 34), Cells: 6),

@@ -18,11 +18,13 @@ internal sealed class TrackMarkers
 
     private readonly TrackLooks _looks;
     private readonly Transform _parent;
+    private readonly LevelRules _rules;
 
-    public TrackMarkers(TrackLooks looks, Transform parent)
+    public TrackMarkers(TrackLooks looks, Transform parent, LevelRules rules)
     {
         _looks = looks;
         _parent = parent;
+        _rules = rules;
     }
 
     // ---- gates ----
@@ -40,19 +42,14 @@ internal sealed class TrackMarkers
             a.Clip = ClipLibrary.Get(ClipLibrary.Star);
             a.PlayOnAwake = false;
         });
-        gate.AddComponent<CheckPoint>(c =>
-        {
-            c.playerSpawnPosition = spawn.Transform;
-            c.checkpointIndicator = light;
-            c.catchSoundFx = sound;
-        });
+        _rules.Checkpoint(gate, spawn.Transform, light, sound);
     }
 
     /// <summary>A goal on the way: completes its objective and lets the car through.</summary>
     public void Gate(string name, TrackPose at, float width)
     {
         var gate = Arch(name, at, width, TrackLooks.GateBanner, _looks.Accent);
-        gate.AddComponent<ObjectiveGate>();
+        _rules.Gate(gate);
     }
 
     /// <summary>
@@ -79,16 +76,7 @@ internal sealed class TrackMarkers
             a.Clip = ClipLibrary.Get(ClipLibrary.Go);
             a.PlayOnAwake = false;
         });
-        line.AddComponent<Target>(t =>
-        {
-            t.Sparkls = sparkles;
-            t.pointer = Target.FinalPointer;
-        });
-        line.AddComponent<finaltriger>(f =>
-        {
-            f.confittisnd = sound;
-            f.Confetti = ClipLibrary.Get(ClipLibrary.ConfettiPop);
-        });
+        _rules.Finish(line, sparkles, sound);
 
         Beacon(name, at, width);
     }
@@ -185,18 +173,12 @@ internal sealed class TrackMarkers
             s.Radius = 1.6f;
         });
         pickup.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
-        pickup.AddComponent<Pickup>(p =>
+        _rules.Pickup(pickup, type, value, ClipLibrary.Get(type switch
         {
-            p.pickupType = type;
-            p.pickupValue = value;
-            p.respawnDuration = 8f;
-            p.impactFx = ClipLibrary.Get(type switch
-            {
-                PickupType.Coin => ClipLibrary.Coin,
-                PickupType.Star => ClipLibrary.Star,
-                _ => ClipLibrary.Nitro,
-            });
-        });
+            PickupType.Coin => ClipLibrary.Coin,
+            PickupType.Star => ClipLibrary.Star,
+            _ => ClipLibrary.Nitro,
+        }));
         var look = new SceneObject(name + "Look", pickup.Transform);
         look.AddComponent<Spin>();
         switch (type)
@@ -266,7 +248,7 @@ internal sealed class TrackMarkers
             b.IsTrigger = true;
             b.Size = new Vector3(max.X - min.X + 2f * margin, failHeight - bottom, max.Z - min.Z + 2f * margin);
         });
-        volume.AddComponent<LevelFailTrigger>();
+        _rules.FailVolume(volume);
     }
 
     /// <summary>The point a share <paramref name="t"/> (0 .. 1) of the way along a polyline.</summary>
