@@ -37,8 +37,11 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Raylib's 1×1 white texture, for untextured draws.</summary>
     public Texture2D WhiteTexture { get; }
     public Material Material => _material;
+    /// <summary>Whether this program lights spot lights.</summary>
+    public bool HasSpots { get; }
 
-    public LitShader()
+    /// <param name="spots">Compile the spot-light term in (<see cref="LitShaderSource.WithSpots"/>).</param>
+    public LitShader(bool spots = false)
     {
         WhiteTexture = new Texture2D
         {
@@ -47,7 +50,9 @@ public sealed unsafe class LitShader : IDisposable
         };
         _material = RL.LoadMaterialDefault();
 
-        Shader shader = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Shader shader = spots
+            ? RL.LoadShaderFromMemory(LitShaderSource.WithSpots(LitShaderSource.Vertex), LitShaderSource.WithSpots(LitShaderSource.Fragment))
+            : RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !RL.IsShaderValid(shader))
         {
             Log.Warning("lit shader failed to compile; drawing unlit");
@@ -71,6 +76,7 @@ public sealed unsafe class LitShader : IDisposable
         _fogColorLoc = RL.GetShaderLocation(shader, "fogColor");
         _fogDensityLoc = RL.GetShaderLocation(shader, "fogDensity");
         _faceSignLoc = RL.GetShaderLocation(shader, "faceSign");
+        HasSpots = spots;
         _spotCountLoc = RL.GetShaderLocation(shader, "spotCount");
         _spotPositionLoc = RL.GetShaderLocation(shader, "spotPosition");
         _spotDirectionLoc = RL.GetShaderLocation(shader, "spotDirection");

@@ -70,7 +70,9 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
     public RaylibSceneRenderer(Action<Engine, int, int>? drawUi = null)
     {
         DrawUi = drawUi;
-        Shader = new LitShader();
+        _plainShader = new LitShader();
+        _spotShader = new LitShader(spots: true);
+        Shader = _plainShader;
         Meshes = new RaylibMeshCache();
         Textures = new TextureCache();
         _sky = new SkyRenderer();
@@ -79,7 +81,9 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
     }
 
     public Action<Engine, int, int>? DrawUi { get; set; }
-    public LitShader Shader { get; }
+    /// <summary>The lit shader of the camera being drawn: the plain one, or the one with spot lights while any shine near it.</summary>
+    public LitShader Shader { get; private set; }
+    private readonly LitShader _plainShader, _spotShader;
     public RaylibMeshCache Meshes { get; }
     public TextureCache Textures { get; }
     public RenderStats Stats { get; private set; }
@@ -201,10 +205,12 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         Rlgl.Viewport((int)(x0 * sx), (int)((RL.GetScreenHeight() - y1) * sy), (int)(w * sx), (int)(h * sy));
         // The mirrored view winds front faces clockwise.
         Rlgl.SetCullFace(0);
+        int spots = NearestSpots(registry, cam, eye);
+        Shader = spots > 0 && _spotShader.IsLit ? _spotShader : _plainShader;
         Shader.SetLighting(lighting);
         Shader.SetCameraPosition(eye);
         Shader.SetMirrored(true);
-        Spots(registry, cam, eye);
+        if (Shader.HasSpots) SendSpots(registry.SpotLights, spots);
 
         Collect(registry, cam, eye, frustum, out int opaque, out int transparent, ref stats);
 
@@ -242,13 +248,15 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         cam.NotifyAfterDraw();
     }
 
-    /// <summary>The spot lights nearest the eye that the camera sees, up to what the shader takes.</summary>
-    private void Spots(RenderRegistry registry, EngineCamera cam, Vector3 eye)
+    private readonly int[] _bestSpots = new int[LitShader.MaxSpots];
+    private readonly float[] _bestSpotDistance = new float[LitShader.MaxSpots];
+
+    /// <summary>Picks the spot lights nearest the eye that the camera sees, up to what the shader takes; returns how many.</summary>
+    private int NearestSpots(RenderRegistry registry, EngineCamera cam, Vector3 eye)
     {
-        Shader.ClearSpots();
         var spots = registry.SpotLights;
-        Span<int> best = stackalloc int[LitShader.MaxSpots];
-        Span<float> bestDistance = stackalloc float[LitShader.MaxSpots];
+        var best = _bestSpots;
+        var bestDistance = _bestSpotDistance;
         int n = 0;
         for (int i = 0; i < spots.Length; i++)
         {
@@ -264,9 +272,15 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
             }
             if (j < best.Length) { best[j] = i; bestDistance[j] = d; }
         }
+        return n;
+    }
+
+    private void SendSpots(ReadOnlySpan<Velquist.Platform.Rendering.SpotLight> spots, int n)
+    {
+        Shader.ClearSpots();
         for (int k = 0; k < n; k++)
         {
-            var s = spots[best[k]];
+            var s = spots[_bestSpots[k]];
             EngineColor c = s.Color;
             Shader.AddSpot(s.Transform.Position, s.Transform.Forward, new Vector3(c.R, c.G, c.B) * s.Intensity, s.Angle, s.Range);
         }
@@ -414,6 +428,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         _sky.Dispose();
         Textures.Dispose();
         Meshes.Dispose();
-        Shader.Dispose();
+        _plainShader.Dispose();
+        _spotShader.Dispose();
     }
 }

@@ -80,7 +80,7 @@ internal sealed class Landmarks
     {
         var bridge = Thing("Bridge", _parent, middle.Position, middle.Rotation);
         const float span = 44f, height = 15f;
-        const int segments = 8;
+        const int segments = 6;
         float half = width / 2f + 1.2f;
         foreach (float side in new[] { -1f, 1f })
         {
@@ -93,9 +93,9 @@ internal sealed class Landmarks
                 float pitch = -MathF.Atan2(p1.Y - p0.Y, p1.Z - p0.Z) * MathUtil.Rad2Deg;
                 Block(bridge, UnitBox, Steel, (p0 + p1) / 2f, new Vector3(0.9f, 0.9f, len + 0.4f), Pitch(pitch));
             }
-            for (int k = 1; k < 4; k++)
+            for (int k = 1; k < 3; k++)
             {
-                float z = -span / 2f + k * span / 4f;
+                float z = -span / 2f + k * span / 3f;
                 float y = MathF.Sqrt(MathF.Max(0f, 1f - 4f * z * z / (span * span))) * height;
                 Block(bridge, UnitBox, Steel, new Vector3(side * half, y / 2f, z), new Vector3(0.3f, y, 0.3f));
             }
@@ -105,9 +105,9 @@ internal sealed class Landmarks
                 foreach (float end in new[] { -1f, 1f })
                     Block(bridge, UnitBox, Concrete, new Vector3(side * half, -drop / 2f, end * span / 2f), new Vector3(2.4f, drop, 2.4f), shadows: false);
         }
-        for (int k = 1; k < 4; k++)
+        for (int k = 1; k < 3; k++)
         {
-            float z = -span / 2f + k * span / 4f;
+            float z = -span / 2f + k * span / 3f;
             float y = MathF.Sqrt(MathF.Max(0f, 1f - 4f * z * z / (span * span))) * height;
             Block(bridge, UnitBox, Steel, new Vector3(0, y, z), new Vector3(2f * half, 0.6f, 0.6f));
         }
@@ -118,19 +118,17 @@ internal sealed class Landmarks
     {
         var tower = Thing("Tower", _parent, at);
         Block(tower, UnitCylinder, Concrete, new Vector3(0, 35f, 0), new Vector3(5f, 70f, 5f));
-        Block(tower, UnitCylinder, Concrete, new Vector3(0, 1.5f, 0), new Vector3(14f, 3f, 14f));
         Block(tower, UnitCylinder, _looks.Bark, new Vector3(0, 58f, 0), new Vector3(16f, 7f, 16f));
-        Block(tower, UnitCylinder, _looks.Glow, new Vector3(0, 58f, 0), new Vector3(16.4f, 2f, 16.4f));
         Block(tower, UnitSphere, Concrete, new Vector3(0, 63f, 0), new Vector3(12f, 5f, 12f));
         Block(tower, UnitCylinder, TrackLooks.Post, new Vector3(0, 78f, 0), new Vector3(0.8f, 26f, 0.8f));
         Block(tower, UnitSphere, Warning, new Vector3(0, 91.5f, 0), new Vector3(1.4f, 1.4f, 1.4f), shadows: false);
     }
 
-    /// <summary>A stadium bowl: a ring of raked stands with a coloured rim and four floodlight masts.</summary>
+    /// <summary>A stadium bowl: a ring of raked stands with a coloured rim and two floodlight masts.</summary>
     private void Stadium(Vector3 at, Quaternion facing)
     {
         var stadium = Thing("Stadium", _parent, at, facing);
-        const int sides = 14;
+        const int sides = 8;
         const float radius = 48f, height = 16f;
         for (int i = 0; i < sides; i++)
         {
@@ -145,9 +143,9 @@ internal sealed class Landmarks
                 Yaw(yaw), shadows: false);
         }
         Block(stadium, UnitCylinder, _looks.Ground, new Vector3(0, 0.15f, 0), new Vector3(2f * radius - 10f, 0.3f, 2f * radius - 10f), shadows: false);
-        for (int k = 0; k < 4; k++)
+        for (int k = 0; k < 2; k++)
         {
-            float a = (k + 0.5f) * MathF.PI / 2f;
+            float a = (k + 0.25f) * MathF.PI;
             var p = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * (radius + 6f);
             Block(stadium, UnitBox, TrackLooks.Post, p + new Vector3(0, 16f, 0), new Vector3(1f, 32f, 1f));
             Block(stadium, UnitBox, Lamp, p + new Vector3(0, 33f, 0), new Vector3(6f, 3f, 1f), Yaw(a * MathUtil.Rad2Deg), shadows: false);
@@ -164,12 +162,10 @@ internal sealed class Landmarks
         hull.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
         hull.Transform.LocalRotation = tilt;
         Block(hull, UnitCylinder, Hull, Vector3.Zero, new Vector3(4.4f, 30f, 4.4f), body);
-        Block(hull, UnitCylinder, Livery, new Vector3(0, 0.4f, 0), new Vector3(4.5f, 28f, 1.2f), body);
         Block(hull, UnitCone, Hull, new Vector3(0, 0, 17f), new Vector3(4.4f, 4f, 4.4f), body);
         Block(hull, UnitBox, Hull, new Vector3(8f, -0.8f, 1f), new Vector3(14f, 0.5f, 5f), Roll(6f));
         Block(hull, UnitBox, Hull, new Vector3(-7f, -2.2f, 1.5f), new Vector3(12f, 0.5f, 5f), Roll(-24f) * Yaw(-12f));
         Block(hull, UnitBox, Livery, new Vector3(0, 4f, -13.5f), new Vector3(0.5f, 6f, 4f), Pitch(-15f));
-        Block(hull, UnitBox, Hull, new Vector3(0, 1.2f, -13.5f), new Vector3(10f, 0.4f, 3f));
         // Ploughed earth in front of the nose.
         Block(plane, UnitSphere, _looks.Bark, new Vector3(0, 0, 18f), new Vector3(10f, 2.5f, 8f), shadows: false);
     }
@@ -187,24 +183,23 @@ internal sealed class Landmarks
         Block(lean, UnitCylinder, _looks.Accent, Vector3.Zero, new Vector3(3f, 6.6f, 3f), axle);
     }
 
-    /// <summary>A farm windmill: a tapering tower, a cap and four sails.</summary>
+    /// <summary>A farm windmill: a tapering tower, a cap and four sails (two crossed blades).</summary>
     private void Windmill(Vector3 at, Quaternion facing)
     {
         var mill = Thing("Windmill", _parent, at, facing);
         Block(mill, UnitCone, Wood, new Vector3(0, 8f, 0), new Vector3(8f, 16f, 8f));
-        Block(mill, UnitCylinder, Wood, new Vector3(0, 6f, 0), new Vector3(5.5f, 12f, 5.5f));
         Block(mill, UnitCone, _looks.Accent, new Vector3(0, 13.5f, 0), new Vector3(6f, 3f, 6f));
-        for (int k = 0; k < 4; k++)
-            Block(mill, UnitBox, Wood, new Vector3(0, 12f, 3.2f), new Vector3(1.4f, 18f, 0.2f), Roll(k * 90f + 20f) * Pitch(0f));
+        for (int k = 0; k < 2; k++)
+            Block(mill, UnitBox, Wood, new Vector3(0, 12f, 3.2f), new Vector3(1.4f, 18f, 0.2f), Roll(k * 90f + 20f));
     }
 
-    /// <summary>Floodlight masts every 40 m along a piece, on one side or both, their lamps over the road.</summary>
+    /// <summary>Floodlight masts every 60 m along a piece, on one side or both, their lamps over the road.</summary>
     private void Floodlights(PlacedPiece placed, LandmarkPlacement landmark)
     {
         float width = placed.Piece.HasSurface ? placed.Piece.Width : 12f;
         float length = 0f;
         for (int i = 1; i < placed.Line.Count; i++) length += Vector3.Distance(placed.Line[i - 1], placed.Line[i]);
-        int masts = Math.Max(1, (int)(length / 40f));
+        int masts = Math.Max(1, (int)(length / 60f));
         float[] sides = landmark.Side switch { Side.Right => [1f], Side.Both => [-1f, 1f], _ => [-1f] };
         for (int m = 0; m < masts; m++)
         {
@@ -220,7 +215,6 @@ internal sealed class Landmarks
                 float top = p.Y + 16f;
                 var mast = Thing("Floodlight", _parent, foot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, (heading - side * 90f) * MathUtil.Deg2Rad));
                 Block(mast, UnitBox, _looks.Support, new Vector3(0, (top - _groundY) / 2f, 0), new Vector3(0.9f, top - _groundY, 0.9f), shadows: false);
-                Block(mast, UnitBox, TrackLooks.Post, new Vector3(0, top - _groundY, 0.8f), new Vector3(6f, 2.6f, 0.6f), Pitch(25f));
                 Block(mast, UnitBox, Lamp, new Vector3(0, top - _groundY - 0.15f, 0.55f), new Vector3(5.4f, 2f, 0.2f), Pitch(25f), shadows: false);
             }
         }
