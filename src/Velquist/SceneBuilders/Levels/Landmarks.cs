@@ -15,17 +15,14 @@ internal sealed class Landmarks
 {
     private static readonly Material Steel = new(new Color(0.85f, 0.25f, 0.2f), "bridge-steel");
     private static readonly Material Concrete = new(new Color(0.72f, 0.72f, 0.74f), "landmark-concrete");
-    private static readonly Material Hull = new(new Color(0.92f, 0.93f, 0.95f), "plane-hull");
     private static readonly Material Livery = new(new Color(0.15f, 0.35f, 0.85f), "plane-livery");
     private static readonly Material Rubber = new(new Color(0.1f, 0.1f, 0.12f), "giant-tyre");
-    private static readonly Material Rim = new(new Color(0.8f, 0.82f, 0.86f), "giant-rim");
     private static readonly Material Seats = new(Color.White, "stadium-seats")
     {
         Texture = new TextureKey(TextureKind.Stripes, 64, new Rgba(40, 90, 200), new Rgba(230, 230, 236), Cells: 8),
     };
     private static readonly Material Lamp = new(new Color(1f, 0.97f, 0.85f), "floodlight") { Emission = new Color(1f, 0.95f, 0.8f) };
     private static readonly Material Warning = new(new Color(1f, 0.15f, 0.1f), "warning-light") { Emission = new Color(0.9f, 0.1f, 0.05f) };
-    private static readonly Material Wood = new(new Color(0.9f, 0.88f, 0.82f), "windmill");
 
     private readonly TrackLooks _looks;
     private readonly Transform _parent;
@@ -161,10 +158,10 @@ internal sealed class Landmarks
         var hull = new SceneObject("Fuselage", plane.Transform);
         hull.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
         hull.Transform.LocalRotation = tilt;
-        Block(hull, UnitCylinder, Hull, Vector3.Zero, new Vector3(4.4f, 30f, 4.4f), body);
-        Block(hull, UnitCone, Hull, new Vector3(0, 0, 17f), new Vector3(4.4f, 4f, 4.4f), body);
-        Block(hull, UnitBox, Hull, new Vector3(8f, -0.8f, 1f), new Vector3(14f, 0.5f, 5f), Roll(6f));
-        Block(hull, UnitBox, Hull, new Vector3(-7f, -2.2f, 1.5f), new Vector3(12f, 0.5f, 5f), Roll(-24f) * Yaw(-12f));
+        Block(hull, UnitCylinder, TrackLooks.Post, Vector3.Zero, new Vector3(4.4f, 30f, 4.4f), body);
+        Block(hull, UnitCone, TrackLooks.Post, new Vector3(0, 0, 17f), new Vector3(4.4f, 4f, 4.4f), body);
+        Block(hull, UnitBox, TrackLooks.Post, new Vector3(8f, -0.8f, 1f), new Vector3(14f, 0.5f, 5f), Roll(6f));
+        Block(hull, UnitBox, TrackLooks.Post, new Vector3(-7f, -2.2f, 1.5f), new Vector3(12f, 0.5f, 5f), Roll(-24f) * Yaw(-12f));
         Block(hull, UnitBox, Livery, new Vector3(0, 4f, -13.5f), new Vector3(0.5f, 6f, 4f), Pitch(-15f));
         // Ploughed earth in front of the nose.
         Block(plane, UnitSphere, _looks.Bark, new Vector3(0, 0, 18f), new Vector3(10f, 2.5f, 8f), shadows: false);
@@ -179,7 +176,7 @@ internal sealed class Landmarks
         lean.Transform.LocalPosition = new Vector3(0, 9f, 0);
         lean.Transform.LocalRotation = Roll(8f);
         Block(lean, TrackMeshes.Cylinder(0.5f, 1f, 20), Rubber, Vector3.Zero, new Vector3(18f, 6f, 18f), axle);
-        Block(lean, UnitCylinder, Rim, Vector3.Zero, new Vector3(9f, 6.3f, 9f), axle);
+        Block(lean, UnitCylinder, TrackLooks.Post, Vector3.Zero, new Vector3(9f, 6.3f, 9f), axle);
         Block(lean, UnitCylinder, _looks.Accent, Vector3.Zero, new Vector3(3f, 6.6f, 3f), axle);
     }
 
@@ -187,10 +184,10 @@ internal sealed class Landmarks
     private void Windmill(Vector3 at, Quaternion facing)
     {
         var mill = Thing("Windmill", _parent, at, facing);
-        Block(mill, UnitCone, Wood, new Vector3(0, 8f, 0), new Vector3(8f, 16f, 8f));
+        Block(mill, UnitCone, TrackLooks.Post, new Vector3(0, 8f, 0), new Vector3(8f, 16f, 8f));
         Block(mill, UnitCone, _looks.Accent, new Vector3(0, 13.5f, 0), new Vector3(6f, 3f, 6f));
         for (int k = 0; k < 2; k++)
-            Block(mill, UnitBox, Wood, new Vector3(0, 12f, 3.2f), new Vector3(1.4f, 18f, 0.2f), Roll(k * 90f + 20f));
+            Block(mill, UnitBox, TrackLooks.Post, new Vector3(0, 12f, 3.2f), new Vector3(1.4f, 18f, 0.2f), Roll(k * 90f + 20f));
     }
 
     /// <summary>Floodlight masts every 60 m along a piece, on one side or both, their lamps over the road.</summary>

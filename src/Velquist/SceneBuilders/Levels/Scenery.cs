@@ -15,7 +15,7 @@ internal sealed class Scenery
 {
     private const float ClearOfTrack = 16f, ClearOfLandmarks = 40f;
 
-    private enum Kind { Tree, Bush, Pine, Rock, Cactus, Dune, Lamp, Building, Field, Farm }
+    private enum Kind { Tree, Bush, Pine, Rock, Cactus, Dune, Lamp, Building, Farm }
 
     private static readonly Material Windows = new(Color.White, "lit-windows")
     {
@@ -23,15 +23,11 @@ internal sealed class Scenery
         Emission = new Color(0.35f, 0.28f, 0.12f),
     };
     private static readonly Material Sand = new(new Color(0.93f, 0.8f, 0.56f), "dune");
-    private static readonly Material Barn = new(new Color(0.72f, 0.16f, 0.12f), "barn");
-    private static readonly Material BarnRoof = new(new Color(0.3f, 0.3f, 0.34f), "barn-roof");
-    private static readonly Material Silo = new(new Color(0.85f, 0.86f, 0.88f), "silo");
-    private static readonly Material[] Crops =
-    [
-        new(Color.White, "field-wheat") { Texture = new TextureKey(TextureKind.Stripes, 64, new Rgba(226, 196, 90), new Rgba(196, 164, 70), Cells: 12) },
-        new(Color.White, "field-green") { Texture = new TextureKey(TextureKind.Stripes, 64, new Rgba(92, 160, 60), new Rgba(70, 130, 48), Cells: 12) },
-        new(Color.White, "field-plough") { Texture = new TextureKey(TextureKind.Stripes, 64, new Rgba(128, 92, 60), new Rgba(104, 72, 46), Cells: 12) },
-    ];
+    // One crop for every field: each material is a draw of its own once the scenery is merged.
+    private static readonly Material Crop = new(Color.White, "field-wheat")
+    {
+        Texture = new TextureKey(TextureKind.Stripes, 64, new Rgba(226, 196, 90), new Rgba(196, 164, 70), Cells: 12),
+    };
     private static readonly Material Halo = new(new Color(1f, 0.6f, 0.9f, 0.14f), "lamp-halo") { Unlit = true };
 
     private readonly TrackLooks _looks;
@@ -71,8 +67,8 @@ internal sealed class Scenery
         {
             var p = new Vector2(minX + (float)random.NextDouble() * (maxX - minX), minZ + (float)random.NextDouble() * (maxZ - minZ));
             var kind = Pick(random);
-            // Fields and farms spread wide: they keep further off the road.
-            float clear = ClearOfTrack + kind switch { Kind.Field => 18f, Kind.Farm or Kind.Dune => 8f, _ => 0f };
+            // Farms with their fields and dunes spread wide: they keep further off the road.
+            float clear = ClearOfTrack + kind switch { Kind.Farm => 26f, Kind.Dune => 8f, _ => 0f };
             if (Near(pieces, p, clear) || Near(route, p, clear) || Near(landmarks ?? [], p, ClearOfLandmarks)) continue;
             Feature(kind, new Vector3(p.X, _groundY, p.Y), random);
             placed++;
@@ -98,7 +94,7 @@ internal sealed class Scenery
             EnvironmentEnum.DESSERT => roll < 9 ? Kind.Cactus : roll < 14 ? Kind.Dune : Kind.Rock,
             EnvironmentEnum.NIGHT => roll < 7 ? Kind.Lamp : roll < 17 ? Kind.Pine : Kind.Building,
             EnvironmentEnum.MOUNTAINS => roll < 15 ? Kind.Pine : Kind.Rock,
-            _ => roll < 9 ? Kind.Tree : roll < 12 ? Kind.Bush : roll < 17 ? Kind.Field : Kind.Farm,
+            _ => roll < 14 ? Kind.Tree : roll < 18 ? Kind.Bush : Kind.Farm,
         };
     }
 
@@ -114,7 +110,6 @@ internal sealed class Scenery
             case Kind.Rock: Rock(at, scale * (_looks.Environment == EnvironmentEnum.DESSERT ? 1.6f : 1.4f)); break;
             case Kind.Pine: Pine(at, _looks.Environment == EnvironmentEnum.MOUNTAINS ? scale * 1.2f : scale, _looks.Foliage); break;
             case Kind.Bush: Bush(at, scale); break;
-            case Kind.Field: Field(at, random); break;
             case Kind.Farm: Farm(at, random); break;
             default: Tree(at, scale); break;
         }
@@ -174,25 +169,22 @@ internal sealed class Scenery
         hill.GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
-    /// <summary>A crop field: a flat striped patch on the ground, turned any way.</summary>
-    private void Field(Vector3 at, Random random)
-    {
-        var field = Thing("Field", at, 1f);
-        field.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Next(4) * MathF.PI / 4f);
-        var patch = Part(field, SceneryKit.UnitBox, Crops[random.Next(Crops.Length)], new Vector3(0, 0.12f, 0));
-        patch.Transform.LocalScale = new Vector3(26f + (float)random.NextDouble() * 18f, 0.2f, 18f + (float)random.NextDouble() * 14f);
-        patch.GetComponent<MeshRenderer>()!.CastShadows = false;
-    }
-
-    /// <summary>A red barn with a gable roof and a silo beside it.</summary>
+    /// <summary>
+    /// A farmstead: a timber barn with a pale gable roof, a silo and two striped crop fields beside
+    /// it, in the colours the trees and posts already use so the merged scenery draws them together.
+    /// </summary>
     private void Farm(Vector3 at, Random random)
     {
         var farm = Thing("Farm", at, 1f);
         farm.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * MathF.PI * 2f);
-        SceneryKit.Block(farm, SceneryKit.UnitBox, Barn, new Vector3(0, 3.5f, 0), new Vector3(9f, 7f, 14f));
-        SceneryKit.Block(farm, SceneryKit.UnitBox, BarnRoof, new Vector3(0, 7f, 0), new Vector3(6.6f, 6.6f, 14.6f), SceneryKit.Roll(45f));
-        SceneryKit.Block(farm, SceneryKit.UnitCylinder, Silo, new Vector3(8f, 6f, 3f), new Vector3(4.5f, 12f, 4.5f));
-        SceneryKit.Block(farm, SceneryKit.UnitSphere, Silo, new Vector3(8f, 12f, 3f), new Vector3(4.5f, 3f, 4.5f));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var size = new Vector3(20f + (float)random.NextDouble() * 10f, 0.2f, 16f + (float)random.NextDouble() * 8f);
+            SceneryKit.Block(farm, SceneryKit.UnitBox, Crop, new Vector3(side * (size.X / 2f + 9f), 0.12f, side * 6f), size, shadows: false);
+        }
+        SceneryKit.Block(farm, SceneryKit.UnitBox, _looks.Bark, new Vector3(0, 3.5f, 0), new Vector3(9f, 7f, 14f));
+        SceneryKit.Block(farm, SceneryKit.UnitBox, TrackLooks.Post, new Vector3(0, 7f, 0), new Vector3(6.6f, 6.6f, 14.6f), SceneryKit.Roll(45f));
+        SceneryKit.Block(farm, SceneryKit.UnitCylinder, TrackLooks.Post, new Vector3(8f, 6f, 3f), new Vector3(4.5f, 12f, 4.5f));
     }
 
     private void Building(Vector3 at, Random random)
