@@ -77,18 +77,25 @@ internal static class LampFittings
     private static readonly Lazy<MeshData> BeamMesh = new(() =>
     {
         const int segments = 12;
-        var positions = new List<Vector3> { Vector3.Zero };
-        for (int i = 0; i < segments; i++)
-        {
-            float a = i * 2f * MathF.PI / segments;
-            // Flatter than round: the light spreads across the road more than up and down.
-            positions.Add(new Vector3(MathF.Cos(a) * BeamRadius, MathF.Sin(a) * BeamRadius * 0.6f, BeamLength));
-        }
+        var positions = new List<Vector3>();
         var indices = new List<int>();
-        for (int i = 0; i < segments; i++)
+        // The outside and the inside each get their own corners, so each keeps its own normals.
+        for (int face = 0; face < 2; face++)
         {
-            int a = 1 + i, b = 1 + (i + 1) % segments;
-            indices.AddRange([0, a, b, 0, b, a]);
+            int tip = positions.Count;
+            positions.Add(Vector3.Zero);
+            for (int i = 0; i < segments; i++)
+            {
+                float a = i * 2f * MathF.PI / segments;
+                // Flatter than round: the light spreads across the road more than up and down.
+                positions.Add(new Vector3(MathF.Cos(a) * BeamRadius, MathF.Sin(a) * BeamRadius * 0.6f, BeamLength));
+            }
+            for (int i = 0; i < segments; i++)
+            {
+                int a = tip + 1 + i, b = tip + 1 + (i + 1) % segments;
+                if (face == 0) indices.AddRange([tip, a, b]);
+                else indices.AddRange([tip, b, a]);
+            }
         }
         return MeshBuilder.Custom("headlight-beam", positions.ToArray(), indices.ToArray());
     });
