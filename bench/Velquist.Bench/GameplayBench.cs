@@ -71,7 +71,7 @@ public static class GameplayBench
             worst = Math.Max(worst, b);
             if (b > 0) allocating++;
             times.Add(ms);
-            speed += Driver?.Car.SpeedKmh ?? 0f;
+            speed += Driver?.Car?.SpeedKmh ?? 0f;
         }
         times.Sort();
         double median = times[times.Count / 2], p95 = times[(int)(times.Count * 0.95)];

@@ -18,8 +18,14 @@ public static class Measure
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        double median = times[runs / 2], p95 = times[(int)(runs * 0.95)];
+        Print(what, times, bytes / (double)runs, "B/run", budgetMs);
+    }
+
+    /// <summary>One line of figures for run times sorted from fastest to slowest.</summary>
+    public static void Print(string what, double[] sorted, double bytesPerRun, string unit, double budgetMs = double.NaN)
+    {
+        double median = sorted[sorted.Length / 2], p95 = sorted[(int)(sorted.Length * 0.95)];
         string budget = double.IsNaN(budgetMs) ? "" : $"  budget {budgetMs} ms: {(median <= budgetMs ? "met" : "MISSED")}";
-        Console.WriteLine($"{what,-44} median {median,8:F4} ms  p95 {p95,8:F4} ms  {bytes / (double)runs,10:F1} B/run{budget}");
+        Console.WriteLine($"{what,-44} median {median,8:F4} ms  p95 {p95,8:F4} ms  {bytesPerRun,10:F1} {unit}{budget}");
     }
 }

@@ -10,10 +10,19 @@ namespace Velquist.Bench;
 /// <summary>
 /// One physics step of a level-sized world: a 5,000-triangle ground, 50 trigger volumes along a
 /// 200 m circle, a player car and five AI cars lapping it. Reports the step alone (bodies,
-/// wheels, triggers, transforms) and the whole engine frame around it.
+/// wheels, triggers, transforms), the whole engine frame around it, and a bare Jitter2 step of
+/// the same world, all warmed up first and then measured in turns so a busy machine slows each alike.
 /// </summary>
 public static class PhysicsBench
 {
+    private const float Step = 0.02f;
+    private const float Radius = 100f;
+    private static readonly Vector3 Centre = new(0f, 0f, -Radius);
+    /// <summary>Long enough for the JIT's optimised code to be in place, and for the cars to be lapping steadily.</summary>
+    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(3);
+    private const int Turns = 300, PerTurn = 10;
+    private const double FrameBudgetMs = 1.0, StepBudgetMs = 0.5, RatioGoal = 1.5;
+
     public static void Run()
     {
         Log.EchoToStandardError = false;
@@ -27,24 +36,126 @@ public static class PhysicsBench
         engine.AddSystem(after);
         engine.Catalogue.Register(0, "Bench", _ => Build());
         engine.LoadSceneNow("Bench");
-        // Drive into steady laps first, so triggers are being crossed and nothing is settling.
-        for (int i = 0; i < 500; i++) engine.Frame(0.02f);
+        // Into steady laps first, so triggers are being crossed and nothing is settling.
+        for (int i = 0; i < 500; i++) engine.Frame(Step);
 
-        after.Recording = true;
-        for (int i = 0; i < 3000; i++) engine.Frame(0.02f);
-        after.Recording = false;
-        after.Report("physics: step, 6 cars, 5k triangles, 50 triggers", budgetMs: 0.5);
-        Measure.Report("physics: engine frame of that world", 200, 2000, () => engine.Frame(0.02f));
+        List<CarController> cars = engine.FindObjectsOfType<CarController>();
+        float speed = cars.Average(c => HorizontalSpeed(c.RigidBody.Velocity));
+        using var bare = new BareJitterWorld(engine, Centre, Radius, speed);
+        Console.WriteLine($"physics: {cars.Count} cars, {bare.TriangleCount} triangles, 50 triggers, {bare.RaysPerStep} wheel rays a step; " +
+            $"engine and bare Jitter2 warmed up {Warmup.TotalSeconds:F0} s, then {Turns} turns × {PerTurn} steps each, interleaved");
+
+        var timer = Stopwatch.StartNew();
+        while (timer.Elapsed < Warmup)
+        {
+            for (int i = 0; i < PerTurn; i++) engine.Frame(Step);
+            for (int i = 0; i < PerTurn; i++) bare.Step();
+        }
+
+        var engineFrames = new Samples(Turns * PerTurn);
+        var bareSteps = new Samples(Turns * PerTurn);
+        var engineWorld = new WorldCheck();
+        var bareWorld = new WorldCheck();
+        Action engineFrame = () => engine.Frame(Step), bareStep = bare.Step;
+        after.Steps = new Samples(Turns * PerTurn);
+        for (int turn = 0; turn < Turns; turn++)
+        {
+            for (int i = 0; i < PerTurn; i++)
+            {
+                engineFrames.Time(engineFrame);
+                engineWorld.Add(cars);
+            }
+            for (int i = 0; i < PerTurn; i++)
+            {
+                bareSteps.Time(bareStep);
+                var (s, h) = bare.CarState();
+                bareWorld.Add(s, h, bare.GroundedWheels);
+            }
+        }
+        Samples steps = after.Steps;
+        after.Steps = null;
+
+        bareSteps.Report("physics: bare Jitter2 step, same world", "B/step");
+        steps.Report("physics: engine step, 6 cars, 50 triggers", "B/step", StepBudgetMs);
+        engineFrames.Report("physics: engine frame of that world", "B/frame", FrameBudgetMs);
+        double ratio = engineFrames.Median / bareSteps.Median, stepRatio = steps.Median / bareSteps.Median;
+        Console.WriteLine($"{"physics: ratio engine frame / bare step",-44} {ratio,8:F3}   goal ≤ {RatioGoal}: {Verdict(ratio <= RatioGoal)}");
+        Console.WriteLine($"{"physics: ratio engine step / bare step",-44} {stepRatio,8:F3}   goal ≤ {RatioGoal}: {Verdict(stepRatio <= RatioGoal)}");
+        Console.WriteLine($"{"physics: bytes per engine frame",-44} {engineFrames.BytesPerRun,8:F1}   goal 0: {Verdict(engineFrames.BytesPerRun == 0)}");
+        Console.WriteLine($"  same world: engine cars {engineWorld}; bare cars {bareWorld}");
     }
 
-    /// <summary>Notes the time and allocation at its place in the fixed step; the second of a pair reports the span.</summary>
+    private static string Verdict(bool met) => met ? "met" : "MISSED";
+
+    private static float HorizontalSpeed(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    /// <summary>Run times and bytes of one thing measured many times.</summary>
+    private sealed class Samples(int capacity)
+    {
+        private readonly List<double> _times = new(capacity);
+        private long _bytes;
+
+        public double Median => Sorted()[_times.Count / 2];
+
+        public double BytesPerRun => _times.Count == 0 ? 0 : _bytes / (double)_times.Count;
+
+        public void Time(Action action)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            action();
+            Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+
+        public void Add(double ms, long bytes)
+        {
+            _times.Add(ms);
+            _bytes += bytes;
+        }
+
+        public void Report(string what, string unit, double budgetMs = double.NaN) =>
+            Measure.Print(what, Sorted(), BytesPerRun, unit, budgetMs);
+
+        private double[] Sorted() => _times.Order().ToArray();
+    }
+
+    /// <summary>What the cars of one world did while measured, to show both worlds did the same work.</summary>
+    private sealed class WorldCheck
+    {
+        private double _speed, _height, _wheels;
+        private int _count;
+
+        public void Add(List<CarController> cars)
+        {
+            float speed = 0f, height = 0f;
+            int wheels = 0;
+            foreach (CarController c in cars)
+            {
+                speed += HorizontalSpeed(c.RigidBody.Velocity);
+                height += c.RigidBody.Position.Y;
+                wheels += c.GroundedWheelCount;
+            }
+            Add(speed / cars.Count, height / cars.Count, wheels);
+        }
+
+        public void Add(float speed, float height, int groundedWheels)
+        {
+            _speed += speed;
+            _height += height;
+            _wheels += groundedWheels;
+            _count++;
+        }
+
+        public override string ToString() =>
+            $"{_speed / _count:F1} m/s, body {_height / _count:F2} m up, {_wheels / _count:F1} wheel rays hitting a step";
+    }
+
+    /// <summary>Notes the time and allocation at its place in the fixed step; the second of a pair records the span.</summary>
     private sealed class StepTimer : IEngineSystem
     {
         public StepTimer? Start;
-        public bool Recording;
+        public Samples? Steps;
         private long _at, _bytesAt;
-        private readonly List<double> _times = new(4096);
-        private long _bytes;
 
         public void FixedStep(float dt)
         {
@@ -55,17 +166,7 @@ public static class PhysicsBench
                 _bytesAt = bytes;
                 return;
             }
-            if (!Recording) return;
-            _times.Add(Stopwatch.GetElapsedTime(Start._at, now).TotalMilliseconds);
-            _bytes += bytes - Start._bytesAt;
-        }
-
-        public void Report(string what, double budgetMs)
-        {
-            double[] sorted = _times.Order().ToArray();
-            double median = sorted[sorted.Length / 2], p95 = sorted[(int)(sorted.Length * 0.95)];
-            string budget = $"  budget {budgetMs} ms: {(median <= budgetMs ? "met" : "MISSED")}";
-            Console.WriteLine($"{what,-44} median {median,8:F4} ms  p95 {p95,8:F4} ms  {_bytes / (double)sorted.Length,10:F1} B/step{budget}");
+            Steps?.Add(Stopwatch.GetElapsedTime(Start._at, now).TotalMilliseconds, bytes - Start._bytesAt);
         }
     }
 
@@ -77,17 +178,11 @@ public static class PhysicsBench
 
         var routeObject = new SceneObject("Route");
         WaypointRoute route = routeObject.AddComponent<WaypointRoute>();
-        const float radius = 100f;
-        for (int i = 0; i < 24; i++)
-        {
-            float a = MathF.PI * 2f * i / 24f;
-            route.Add(new Vector3(radius * MathF.Sin(a), 0f, radius * MathF.Cos(a) - radius), 80f);
-        }
+        for (int i = 0; i < 24; i++) route.Add(OnCircle(i / 24f, 0f), 80f);
         for (int i = 0; i < 50; i++)
         {
-            float a = MathF.PI * 2f * i / 50f;
             var gate = new SceneObject("Checkpoint" + i);
-            gate.Transform.Position = new Vector3(radius * MathF.Sin(a), 1.5f, radius * MathF.Cos(a) - radius);
+            gate.Transform.Position = OnCircle(i / 50f, 1.5f);
             gate.AddComponent<BoxCollider>(b =>
             {
                 b.Size = new Vector3(8f, 3f, 1f);
@@ -99,12 +194,18 @@ public static class PhysicsBench
         for (int i = 0; i < 6; i++)
         {
             float a = MathF.PI * 2f * i / 6f;
-            var at = new Vector3(radius * MathF.Sin(a), 0.8f, radius * MathF.Cos(a) - radius);
             // Facing along the circle, clockwise seen from above as the route runs.
             var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a + MathF.PI / 2f);
-            SceneObject car = vehicles[i % vehicles.Count].Spawn(at, heading);
+            SceneObject car = vehicles[i % vehicles.Count].Spawn(OnCircle(i / 6f, 0.8f), heading);
             car.AddComponent<AiCarController>(ai => ai.Route = route);
             if (i == 0) CarController.RegisterPlayer(car.GetComponent<CarController>());
         }
+    }
+
+    /// <summary>The point a share of the way round the circle, at a height.</summary>
+    private static Vector3 OnCircle(float share, float height)
+    {
+        float a = MathF.PI * 2f * share;
+        return Centre + new Vector3(Radius * MathF.Sin(a), height, Radius * MathF.Cos(a));
     }
 }

@@ -14,7 +14,8 @@ public sealed class CommandLine
           --screenshot PATH    write the last frame as a PNG
           --data-dir DIR       keep saves, preferences and logs in DIR
           --script FILE        drive the game with a play script (see README)
-          --mode NAME          the game mode to play (CAREER, FREE, TIME_TRIAL, GT_STUNTS, Monster_Truck)
+          --mode NAME          the game mode to play (CAREER, FREE, TIME_TRIAL, GT_STUNTS, Monster_Truck,
+                               or with --scene GT_Level: Superherostunt, SuperHeroTime)
           --level N            the level to play in that mode
           --environment NAME   the environment to play in (SUNNY, CITY, DESSERT, NIGHT, MOUNTAINS)
           --ramp-mode NAME     a ramp-truck mode to play (RAMP_MODES); with --level N its level
@@ -104,8 +105,18 @@ public sealed class CommandLine
         message = null;
         var game = GameManager.Instance;
         if (Mode is { } mode) game.currentGameMode = mode;
-        if (Environment is { } environment) game.currentSelectedEnvironment = environment;
+        if (Environment is { } environment)
+        {
+            game.currentSelectedEnvironment = environment;
+            game.environmentChosen = true;
+        }
         if (Autopilot) AutopilotSettings.Enabled = true;
+        // The superhero scene plays its own two modes, each at its stored level.
+        if (Scene == nameof(Scenes.GT_Level) && game.currentGameMode is not (GameMode.Superherostunt or GameMode.SuperHeroTime))
+        {
+            message = $"the scene GT_Level plays Superherostunt or SuperHeroTime, not {game.currentGameMode}; playing Superherostunt";
+            game.currentGameMode = GameMode.Superherostunt;
+        }
         if (RampMode is { } ramp) return StartRampMode(ramp, out message);
         if (Level is not { } level) return null;
         var problem = whyNotPlayable(game.currentGameMode, level);

@@ -96,6 +96,11 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
     {
         var stats = new RenderStats();
         var registry = RenderRegistry.For(engine);
+        if (registry.Version != _uploadedVersion)
+        {
+            _uploadedVersion = registry.Version;
+            UploadNew(registry);
+        }
         int cameraCount = SortedCameras(registry);
         RL.ClearBackground(Backdrop);
         if (cameraCount > 0)
@@ -107,6 +112,23 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         }
         Stats = stats;
         DrawUi?.Invoke(engine, width, height);
+    }
+
+    private int _uploadedVersion = -1;
+
+    /// <summary>
+    /// Puts every mesh and texture a scene brings on the GPU in the frame it arrives, while a
+    /// loading panel still covers it, instead of in the first frame each comes into view (a level's
+    /// fly-over would stall on every new stretch of track).
+    /// </summary>
+    private void UploadNew(RenderRegistry registry)
+    {
+        foreach (var r in registry.Renderers)
+        {
+            if (r.Batched || r.Mesh == null) continue;
+            Meshes.Get(r.Mesh);
+            if (r.Material?.Texture is TextureKey key) Textures.Get(key);
+        }
     }
 
     private int SortedCameras(RenderRegistry registry)

@@ -25,6 +25,8 @@ public sealed class RaylibUiRenderer : IDisposable
     private readonly FontMeasurer _measurer;
     private readonly IconTextures _icons = new();
     private readonly TextureCache _textures = new();
+    private readonly ShapeCache _shapes = new();
+    private readonly Action _restoreClip;
     private ScreenRect _scissor;
     private bool _scissorOn;
 
@@ -33,6 +35,7 @@ public sealed class RaylibUiRenderer : IDisposable
         _fonts = fonts ?? new FontLibrary(FontSizes);
         _ownsFonts = fonts == null;
         _measurer = new FontMeasurer(_fonts);
+        _restoreClip = RestoreClip;
     }
 
     private readonly bool _ownsFonts;
@@ -44,6 +47,7 @@ public sealed class RaylibUiRenderer : IDisposable
     {
         _list.Build(engine, new Vector2(width, height));
         if (_list.Count == 0) return;
+        _shapes.NextFrame();
         float ppu = _list.PixelsPerUnit;
         // Shapes are built without regard to winding, so nothing may be culled while they draw.
         Rlgl.DrawRenderBatchActive();
@@ -85,7 +89,8 @@ public sealed class RaylibUiRenderer : IDisposable
             var s = image.ShadowOffset * scale;
             float soft = MathF.Max(1f, image.ShadowSoftness * scale);
             var shadow = new ScreenRect(r.X + s.X, r.Y + s.Y, r.Width, r.Height);
-            ShapePainter.Soft(shadow, radius, Native(image.ShadowColor, item.Alpha * image.DrawColor.A), soft);
+            var shade = Native(image.ShadowColor, item.Alpha * image.DrawColor.A);
+            if (!_shapes.Draw(ShapeCache.Kind.Soft, shadow, radius, soft, shade, _restoreClip)) ShapePainter.Soft(shadow, radius, shade, soft);
         }
 
         float fill = image.FillAmount;
@@ -96,7 +101,7 @@ public sealed class RaylibUiRenderer : IDisposable
         }
         else if (fill >= 1f)
         {
-            ShapePainter.Fill(r, radius, color);
+            if (!_shapes.Draw(ShapeCache.Kind.Fill, r, radius, 0f, color, _restoreClip)) ShapePainter.Fill(r, radius, color);
         }
         else if (image.FillMethod == FillMethod.Radial)
         {
@@ -124,7 +129,11 @@ public sealed class RaylibUiRenderer : IDisposable
         }
 
         if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
-            ShapePainter.Border(r, radius, MathF.Max(1f, image.OutlineWidth * scale), Native(image.OutlineColor, item.Alpha));
+        {
+            float width = MathF.Max(1f, image.OutlineWidth * scale);
+            var outline = Native(image.OutlineColor, item.Alpha);
+            if (!_shapes.Draw(ShapeCache.Kind.Border, r, radius, width, outline, _restoreClip)) ShapePainter.Border(r, radius, width, outline);
+        }
     }
 
     private static ScreenRect FilledPart(ScreenRect r, float fill, UIImage image)
@@ -197,6 +206,15 @@ public sealed class RaylibUiRenderer : IDisposable
 
     // ---- state ----
 
+    /// <summary>After a shape was painted off screen: the clip in force again.</summary>
+    private void RestoreClip()
+    {
+        if (!_scissorOn) return;
+        var clip = _scissor;
+        _scissorOn = false;
+        SetClip(true, clip);
+    }
+
     private void SetClip(bool on, ScreenRect clip)
     {
         if (!on)
@@ -223,6 +241,7 @@ public sealed class RaylibUiRenderer : IDisposable
     public void Dispose()
     {
         _icons.Dispose();
+        _shapes.Dispose();
         _textures.Dispose();
         if (_ownsFonts) _fonts.Dispose();
     }

@@ -14,4 +14,8 @@ public static class InputButtons
     public const string Right = "RIGHT";
     /// <summary>The device back key: Esc.</summary>
     public const string Back = "Back";
+    /// <summary>Pause in a level: Esc.</summary>
+    public const string Pause = "Pause";
+    /// <summary>Instant restart of a level from its start line: Backspace.</summary>
+    public const string Restart = "Restart";
 }

@@ -33,6 +33,8 @@ public sealed class InputState
         MapButton(InputButtons.Left, new[] { Key.Left, Key.A });
         MapButton(InputButtons.Right, new[] { Key.Right, Key.D });
         MapButton(InputButtons.Back, new[] { Key.Escape });
+        MapButton(InputButtons.Pause, new[] { Key.Escape });
+        MapButton(InputButtons.Restart, new[] { Key.Backspace });
     }
 
     /// <summary>Mouse position in window pixels.</summary>

@@ -6,7 +6,21 @@ namespace Velquist.Platform;
 /// </summary>
 public static class AtomicFile
 {
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllText(string path, string text) =>
+        Write(path, fs =>
+        {
+            using var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false), leaveOpen: true);
+            w.Write(text);
+            w.Flush();
+        });
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var copy = bytes.ToArray();
+        Write(path, fs => fs.Write(copy));
+    }
+
+    private static void Write(string path, Action<FileStream> write)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -14,10 +28,8 @@ public static class AtomicFile
         try
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
             {
-                w.Write(text);
-                w.Flush();
+                write(fs);
                 fs.Flush(true);
             }
             File.Move(temp, path, overwrite: true);

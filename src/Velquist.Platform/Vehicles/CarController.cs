@@ -12,7 +12,7 @@ namespace Velquist.Platform.Vehicles;
 /// the car's nose and its origin the centre of mass. Set wheels and handling before the object
 /// wakes, or later (wheels are rebuilt on the next step).
 /// </summary>
-public sealed class CarController : Component, IPhysicsStepListener
+public sealed class CarController : Component, IPhysicsStepListener, IDrivenVehicle
 {
     private static CarController? _player;
     private static Engine? _playerEngine;
@@ -219,18 +219,8 @@ public sealed class CarController : Component, IPhysicsStepListener
     /// The steering input that puts the car on the arc through a point given in its own frame
     /// (pure pursuit), for the wheel's lock at <paramref name="speed"/> m/s.
     /// </summary>
-    public float SteerForArcThrough(Vector3 local, float speed)
-    {
-        float distanceSq = local.X * local.X + local.Z * local.Z;
-        if (distanceSq < 0.01f) return 0f;
-        float curvature = 2f * local.X / distanceSq;
-        float wheelBase = MathF.Max(0.5f, FrontLeftWheel.LocalPosition.Z - RearLeftWheel.LocalPosition.Z);
-        float wheelAngle = MathF.Atan(curvature * wheelBase) * MathUtil.Rad2Deg;
-        var handling = Handling;
-        float speedShare = Math.Clamp(MathF.Abs(speed) / (handling.TopSpeedKmh / 3.6f), 0f, 1f);
-        float steerLock = handling.MaxSteerAngle + (handling.SteerAngleAtTopSpeed - handling.MaxSteerAngle) * speedShare;
-        return steerLock > 0.1f ? Math.Clamp(wheelAngle / steerLock, -1f, 1f) : 0f;
-    }
+    public float SteerForArcThrough(Vector3 local, float speed) =>
+        ArcSteering.For(local, speed, FrontLeftWheel.LocalPosition.Z - RearLeftWheel.LocalPosition.Z, Handling);
 
     public int GroundedWheelCount => _model?.GroundedWheelCount ?? 0;
 

@@ -14,7 +14,7 @@ namespace Velquist.Platform.Vehicles;
 /// <see cref="RiderRestTime"/> the rider is back on and the bike upright. Follow it with a
 /// <see cref="CarCamera"/>.
 /// </summary>
-public sealed class MotorbikeController : Component, IPhysicsStepListener
+public sealed class MotorbikeController : Component, IPhysicsStepListener, IDrivenVehicle
 {
     private static readonly float[] GearRatios = [3.0f, 2.1f, 1.6f, 1.25f, 1.0f];
     private const float FinalDrive = 3.6f;
@@ -41,7 +41,7 @@ public sealed class MotorbikeController : Component, IPhysicsStepListener
     };
     private WheelCarModel? _model;
     private RigidBody _body = null!;
-    private float _throttle, _steer, _brake;
+    private float _throttle, _steer, _brake, _handBrake;
     private float _lean;
     private bool _external;
     private float _restLeft;
@@ -108,7 +108,7 @@ public sealed class MotorbikeController : Component, IPhysicsStepListener
         get => _external;
         set
         {
-            if (value && !_external) _throttle = _steer = _brake = 0f;
+            if (value && !_external) _throttle = _steer = _brake = _handBrake = 0f;
             _external = value;
         }
     }
@@ -130,6 +130,21 @@ public sealed class MotorbikeController : Component, IPhysicsStepListener
         get => _brake;
         set => _brake = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>0 .. 1; a bike's hand brake is its rear brake, so above a half it brakes fully.</summary>
+    public float HandBrakeInput
+    {
+        get => _handBrake;
+        set => _handBrake = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>A bike's engine runs whenever it is ridden.</summary>
+    public bool EngineRunning => true;
+
+    public void StartEngine() { }
+
+    public float SteerForArcThrough(Vector3 local, float speed) =>
+        ArcSteering.For(local, speed, _front.LocalPosition.Z - _rear.LocalPosition.Z, _handling);
 
     // ---- state ----
 
@@ -263,7 +278,7 @@ public sealed class MotorbikeController : Component, IPhysicsStepListener
         _handling.MotorTorque = Gear == 0 ? MathF.Max(Power, 0f) : MathF.Max(ShiftPower, 0f);
         model.Throttle = Crashed ? 0f : _throttle;
         model.Steer = Crashed ? 0f : _steer;
-        model.Brake = Crashed ? 1f : _brake;
+        model.Brake = Crashed || _handBrake > 0.5f ? 1f : _brake;
         model.HandBrake = false;
         model.Step();
         if (model.GroundedWheelCount > 0) StandUp(model, dt);

@@ -14,7 +14,7 @@ public sealed class StuckRecovery
     public void Reset() => _stuckTime = _reverseTime = 0f;
 
     /// <summary>True while backing out: the car's inputs are set and the driver leaves them this step.</summary>
-    public bool Step(CarController car, float speed, float dt)
+    public bool Step(IDrivenVehicle car, float speed, float dt)
     {
         if (_reverseTime > 0f)
         {

@@ -155,6 +155,11 @@ public sealed class LevelFile
     public int CoinsBonus { get; init; }
     public IReadOnlyList<RewardBandSpec> RewardLevels { get; init; } = [];
 
+    /// <summary>Target times of the medals, seconds from "GO!" to the finish; optional.</summary>
+    public Gameplay.Bests.MedalTimes? Medals { get; init; }
+    /// <summary>SHA-256 of the file's text, in hex.</summary>
+    public string Hash { get; init; } = "";
+
     public IReadOnlyList<TrackPiece> Track { get; init; } = [];
     public IReadOnlyList<PropPlacement> Props { get; init; } = [];
     public TrackStyle Style { get; init; }
@@ -180,6 +185,8 @@ public sealed class LevelFile
         GiveReward = GiveReward,
         coinsReward = CoinsReward,
         coinsBonus = CoinsBonus,
+        Medals = Medals,
+        LevelHash = Hash,
         RewardLevels = RewardLevels.Select(b => new Reward_Data
         {
             MinTime = b.MinTime,

@@ -23,7 +23,7 @@ public static class LevelLoader
     };
 
     private static readonly string[] TopFields =
-        ["title", "origin", "failHeight", "scenerySeed", "style", "record", "track", "props", "landmarks"];
+        ["title", "origin", "failHeight", "scenerySeed", "style", "medals", "record", "track", "props", "landmarks"];
     private static readonly string[] RecordFields =
         ["objectives", "items", "isTimeBased", "minutes", "seconds", "giveReward", "coinsReward", "coinsBonus", "rewardLevels"];
     private static readonly string[] Extras = ["coins", "star", "nitro"];
@@ -52,7 +52,7 @@ public static class LevelLoader
         try
         {
             using var doc = JsonDocument.Parse(text, Options);
-            level = Read(name, new JsonFields(doc.RootElement, "", faults), faults);
+            level = Read(name, new JsonFields(doc.RootElement, "", faults), faults, HashOf(text));
         }
         catch (JsonException e)
         {
@@ -73,7 +73,22 @@ public static class LevelLoader
         return result;
     }
 
-    private static LevelFile? Read(string name, JsonFields top, List<string> faults)
+    private static string HashOf(string text) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>The medals' target times: each above zero, gold fastest, bronze within the time limit.</summary>
+    private static Gameplay.Bests.MedalTimes? ReadMedals(JsonFields top, int timeLimit)
+    {
+        if (!top.Has("medals") || top.Object("medals") is not { } medals) return null;
+        medals.OnlyFields("the medal times", "gold", "silver", "bronze");
+        float gold = medals.Number("gold", 1f, 3600f), silver = medals.Number("silver", 1f, 3600f), bronze = medals.Number("bronze", 1f, 3600f);
+        if (silver <= gold) medals.Fault("silver", $"is {silver}, not slower than gold {gold}");
+        if (bronze <= silver) medals.Fault("bronze", $"is {bronze}, not slower than silver {silver}");
+        if (timeLimit > 0 && bronze > timeLimit) medals.Fault("bronze", $"is {bronze}, beyond the time limit of {timeLimit} s");
+        return new Gameplay.Bests.MedalTimes(gold, silver, bronze);
+    }
+
+    private static LevelFile? Read(string name, JsonFields top, List<string> faults, string hash)
     {
         if (faults.Count > 0) return null;
         top.OnlyFields("a level", TopFields);
@@ -134,6 +149,8 @@ public static class LevelLoader
         var level = new LevelFile
         {
             FileName = name,
+            Hash = hash,
+            Medals = ReadMedals(top, minutes * 60 + seconds),
             Title = top.Text("title", ""),
             Origin = top.Vector("origin"),
             FailHeight = top.Number("failHeight", -50f, 200f),
@@ -193,7 +210,7 @@ public static class LevelLoader
         }
     }
 
-    private static TrackPiece ReadPiece(JsonFields f)
+    internal static TrackPiece ReadPiece(JsonFields f)
     {
         var kind = f.Enum<PieceKind>("piece", PieceKind.Road);
         if (!f.Has("piece")) f.Fault("piece", "is missing");

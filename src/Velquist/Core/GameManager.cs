@@ -26,6 +26,8 @@ public sealed class GameManager
     public bool Initialized = false;
     public GameMode currentGameMode = GameMode.MOUNTAIN_CLIMB;
     public EnvironmentEnum currentSelectedEnvironment = EnvironmentEnum.SUNNY;
+    /// <summary>The player picked the environment (or the command line did); scenes with a look of their own follow it then.</summary>
+    public bool environmentChosen = false;
     public int CurrentLevel = 0;
     public int CurrentPlayer = 0;
     /// <summary>Null while a level runs, "Loose" once it is lost.</summary>

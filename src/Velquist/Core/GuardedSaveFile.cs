@@ -83,21 +83,9 @@ public sealed class GuardedSaveFile
     /// <summary>Moves the rejected file aside so the player's data is never lost without a copy.</summary>
     public bool KeepCopy()
     {
-        var path = FullPath;
-        var stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var copy = $"{path}.bad-{stamp}";
-        for (int n = 2; File.Exists(copy); n++) copy = $"{path}.bad-{stamp}-{n}";
-        try
-        {
-            File.Move(path, copy);
-            Log.Warning($"The rejected save file was kept as {copy}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not keep a copy of the rejected save file {path}: {e.Message}");
-            return false;
-        }
+        if (DamagedFile.KeepAside(FullPath) is not { } copy) return false;
+        Log.Warning($"The rejected save file was kept as {copy}");
+        return true;
     }
 
     // "saved progress" → "progress" in the write failure line.

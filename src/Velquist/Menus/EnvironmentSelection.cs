@@ -91,6 +91,7 @@ public sealed class EnvironmentSelection : Component
     public void SelectEnvironment(int env)
     {
         GameManager.Instance.currentSelectedEnvironment = (EnvironmentEnum)env;
+        GameManager.Instance.environmentChosen = true;
         foreach (var e in environments)
             if (e.environmentSelectBtn?.GetComponent<ButtonPulse>() is { } pulse) pulse.Enabled = (int)e.environmentType == env;
     }

@@ -210,6 +210,9 @@ public sealed class ORV_LevelSelection : Component
         _ => null,
     };
 
+    /// <summary>The level buttons of that mode's grid in level order, or none for a mode without a grid.</summary>
+    public IReadOnlyList<Button>? ButtonsOf(GameMode mode) => Grid(mode)?.Buttons;
+
     private void ShowOnly(SceneObject? panel)
     {
         foreach (var p in new[] { simplePanel, gt_levelsPanel, free_modpnl, time_modpnl, monster_modpnl })

@@ -47,6 +47,13 @@ public static partial class GamePlayScene
         countdown.SceneObject.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
     }
 
+    private static void WireQuickStartSounds(QuickStartCountdown countdown)
+    {
+        countdown.beepSfx = ClipLibrary.Get(ClipLibrary.CountdownBeep);
+        countdown.goSfx = ClipLibrary.Get(ClipLibrary.Go);
+        countdown.SceneObject.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
+    }
+
     private static void WireTourSounds(CountdownCameras tour)
     {
         var beep = ClipLibrary.Get(ClipLibrary.CountdownBeep);

@@ -71,13 +71,17 @@ public static partial class GamePlayScene
         ui.Timer = timer;
         ui.Timer_txt = Text("Timer_txt", timer.Transform, "00:00", 40, 0.5f, 0.5f, 180, 62, bold: true);
         timer.SetActive(false);
-        ui.InstructionText = Text("InstructionText", g, "", 30, 0.5f, 0, 900, 44, 0, 84, Gold, bold: true);
+        // Narrow enough to stay clear of the buttons in the top-right corner; long goals shrink to fit.
+        ui.InstructionText = Text("InstructionText", g, "", 30, 0.5f, 0, 700, 44, 0, 84, Gold, bold: true);
+        ui.InstructionText.BestFit = true;
+        ui.InstructionText.MinFontSize = 16;
         ui.gameCanvas = game;
 
         // On foot in the monster-truck levels.
         var human = Canvas("humanplayer_controller", 10, active: false);
+        // Above the speed readout and nitro bar, which show again once a truck is driven.
         Text("WalkHint", human.Transform, "Walk to a monster truck to drive it  (arrows / WASD)", 30,
-            0.5f, 1, 900, 50, 0, -40, Gold, bold: true);
+            0.5f, 1, 900, 50, 0, -160, Gold, bold: true);
         parts.HumanControls = human;
     }
 }

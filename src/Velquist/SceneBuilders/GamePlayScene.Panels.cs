@@ -27,15 +27,17 @@ public static partial class GamePlayScene
         ui.ReasonObject = reason;
         ui.GameOverLogo = Icon("GameOverLogo", reason.Transform, Icons.Close, 0.5f, 0, 90, Warm, 0, 116);
         ui.GameOverText = Text("GameOverText", reason.Transform, "", 30, 0.5f, 0, 560, 60, 0, 216);
-        Button("MainMenu", failedCard, "MENU", Muted, parts.Call(c => c.MainMenu()), 0.5f, 1, 230, 70, -130, -30, Icons.Home);
-        Button("RetryLevel", failedCard, "RETRY", Go, parts.Call(c => c.RetryLevel()), 0.5f, 1, 230, 70, 130, -30, Icons.Retry);
+        Button("MainMenu", failedCard, "MENU", Muted, parts.Call(c => c.MainMenu()), 0.5f, 1, 190, 70, -205, -30, Icons.Home);
+        Button("RetryLevel", failedCard, "RETRY", Cool, parts.Call(c => c.RetryLevel()), 0.5f, 1, 190, 70, 0, -30, Icons.Retry);
+        Button(QuickRestartButton, failedCard, "RESTART", Go, parts.Call(c => c.QuickRestart()), 0.5f, 1, 190, 70, 205, -30, Icons.Next);
         ui.LevelFailed = failed;
 
-        var (pause, pauseCard) = Dialog("PauseMenu", t, 520, 460, Cool);
-        Text("Title", pauseCard, "PAUSED", 56, 0.5f, 0, 480, 80, 0, 30, bold: true);
+        var (pause, pauseCard) = Dialog("PauseMenu", t, 520, 550, Cool);
+        Text("Title", pauseCard, "PAUSED", 56, 0.5f, 0, 360, 80, 0, 30, bold: true);
         Button("Resume", pauseCard, "RESUME", Go, parts.Call(c => c.ResumeGame()), 0.5f, 0, 360, 72, 0, 130, Icons.Play);
-        Button("RetryLevel", pauseCard, "RESTART", Cool, parts.Call(c => c.RetryLevel()), 0.5f, 0, 360, 72, 0, 222, Icons.Retry);
-        Button("MainMenu", pauseCard, "MENU", Muted, parts.Call(c => c.MainMenu()), 0.5f, 0, 360, 72, 0, 314, Icons.Home);
+        Button(QuickRestartButton, pauseCard, "RESTART", Cool, parts.Call(c => c.QuickRestart()), 0.5f, 0, 360, 72, 0, 222, Icons.Next);
+        Button("RetryLevel", pauseCard, "RELOAD LEVEL", Cool, parts.Call(c => c.RetryLevel()), 0.5f, 0, 360, 72, 0, 314, Icons.Retry);
+        Button("MainMenu", pauseCard, "MENU", Muted, parts.Call(c => c.MainMenu()), 0.5f, 0, 360, 72, 0, 406, Icons.Home);
         ui.PauseMenu = pause;
         SceneObject? helpScreen = null; // built further down, so it draws over the pause menu
         Button("ShowHelpScreen", pauseCard, "?", Muted, () => helpScreen?.SetActive(true), 1, 0, 56, 56, -20, 20);
@@ -78,12 +80,16 @@ public static partial class GamePlayScene
     /// <summary>A win panel: title, stars, the level's coins and the new balance counting up, and the way on.</summary>
     private static SceneObject CompletePanel(Parts parts, Transform parent, string name, string title, string subtitle, bool hasNext)
     {
-        var (panel, card) = Dialog(name, parent, 720, 540, Gold);
-        Text("Title", card, title, 52, 0.5f, 0, 680, 70, 0, 22, Gold, bold: true);
-        Text("Subtitle", card, subtitle, 28, 0.5f, 0, 680, 40, 0, 90);
+        var (panel, card) = Dialog(name, parent, 720, 680, Gold);
+        var heading = Text("Title", card, title, 52, 0.5f, 0, 680, 70, 0, 22, Gold, bold: true);
+        // One line: a long title shrinks rather than run into the subtitle.
+        heading.Wrap = false;
+        heading.BestFit = true;
+        heading.MinFontSize = 30;
+        Text("Subtitle", card, subtitle, 28, 0.5f, 0, 680, 34, 0, 94);
 
         var stars = new SceneObject("Stars", card);
-        stars.AddComponent<UIRect>().At(0.5f, 0, 360, 100, 0, 136);
+        stars.AddComponent<UIRect>().At(0.5f, 0, 360, 96, 0, 132);
         var starObjects = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -95,8 +101,10 @@ public static partial class GamePlayScene
         }
         stars.AddComponent<starFxController>(s => { s.starFX = starObjects; s.delay = 0.35f; });
 
-        CoinRow(card, "Reward", "RewardValue", 256);
-        CoinRow(card, "Total", "TotalCoinsValue", 326);
+        RunSummary(card);
+        CoinRow(card, "Reward", "RewardValue", 344);
+        CoinRow(card, "Picked", PickedCoinsValue, 400);
+        CoinRow(card, "Total", "TotalCoinsValue", 456);
 
         float y = -34;
         Button("MainMenu", card, "MENU", Muted, parts.Call(c => c.MainMenu()), 0.5f, 1, 190, 70, hasNext ? -210 : -110, y, Icons.Home);
@@ -108,10 +116,10 @@ public static partial class GamePlayScene
 
     private static void CoinRow(Transform card, string caption, string valueName, float y)
     {
-        var row = Box(caption + "Row", card, 0.5f, 0, 440, 58, Ink, 29, 0, y);
-        Text("Caption", row.Transform, caption.ToUpperInvariant(), 26, 0, 0.5f, 160, 58, 24, 0, new Color(0.75f, 0.8f, 0.9f), bold: true, align: TextAlign.Left);
-        Icon("CoinIcon", row.Transform, Icons.Coin, 0.5f, 0.5f, 36, Gold, 10);
-        var value = Text(valueName, row.Transform, "0", 34, 1, 0.5f, 170, 58, -24, 0, Gold, bold: true, align: TextAlign.Right);
+        var row = Box(caption + "Row", card, 0.5f, 0, 440, 50, Ink, 25, 0, y);
+        Text("Caption", row.Transform, caption.ToUpperInvariant(), 26, 0, 0.5f, 160, 50, 24, 0, new Color(0.75f, 0.8f, 0.9f), bold: true, align: TextAlign.Left);
+        Icon("CoinIcon", row.Transform, Icons.Coin, 0.5f, 0.5f, 34, Gold, 10);
+        var value = Text(valueName, row.Transform, "0", 32, 1, 0.5f, 170, 50, -24, 0, Gold, bold: true, align: TextAlign.Right);
         value.SceneObject.AddComponent<DelayedCounter>();
         WireCounterSound(value.SceneObject);
     }

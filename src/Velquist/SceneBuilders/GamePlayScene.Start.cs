@@ -84,7 +84,8 @@ public static partial class GamePlayScene
 
     private static SceneObject Badge(string name, Transform parent, string text, Color color)
     {
-        var badge = Text(name, parent, text, 180, 0.5f, 0.5f, 600, 240, 0, -30, color, bold: true).SceneObject;
+        // Below the lights and the small count under them.
+        var badge = Text(name, parent, text, 180, 0.5f, 0.5f, 600, 240, 0, 60, color, bold: true).SceneObject;
         badge.GetComponent<Label>()!.ShadowOffset = new Vector2(0, 6);
         badge.SetActive(false);
         return badge;

@@ -64,7 +64,7 @@ public static partial class GamePlayScene
             }
             parts.DummyTrucks[i] = dummy;
 
-            var zone = new SceneObject("Triggerpos" + i);
+            var zone = new SceneObject("Triggerpos" + i) { Tag = MoveBehaviour.TruckHolderPoints[i] };
             zone.AddComponent<BoxCollider>(b => { b.Size = new Vector3(3f, 3f, 3f); b.IsTrigger = true; });
             zone.AddComponent<TruckEnterZone>().truckIndex = i;
             var marker = new SceneObject("Marker", zone.Transform);
@@ -76,20 +76,14 @@ public static partial class GamePlayScene
         }
     }
 
-    /// <summary>The on-foot driver: a capsule-shaped person, tagged as the player.</summary>
+    /// <summary>The on-foot driver: a person in overalls and helmet, tagged as the player.</summary>
     private static SceneObject BuildWalker()
     {
         var root = new SceneObject("Humanplayer") { Tag = "Player" };
         root.AddComponent<ThirdPersonCharacter>();
-        var body = new SceneObject("Body", root.Transform);
-        body.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
-        MeshRenderer.Attach(body, MeshBuilder.Cylinder(0.3f, 1.1f), new Material(new Color(0.2f, 0.45f, 0.9f), "Overalls"));
-        var head = new SceneObject("Head", root.Transform);
-        head.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
-        MeshRenderer.Attach(head, MeshBuilder.Sphere(0.25f), new Material(new Color(0.95f, 0.78f, 0.62f), "Skin"));
-        var cap = new SceneObject("Helmet", head.Transform);
-        cap.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
-        MeshRenderer.Attach(cap, MeshBuilder.Sphere(0.27f, 8, 12), new Material(new Color(1f, 0.45f, 0.15f), "Helmet"));
+        HumanFigure.Build(root.Transform, FigureLook.TruckDriver);
+        root.AddComponent<FigureAnimator>();
+        root.AddComponent<MoveBehaviour>();
         return root;
     }
 }

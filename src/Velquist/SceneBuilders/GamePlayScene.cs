@@ -27,6 +27,7 @@ public static partial class GamePlayScene
         BuildHud(parts, ui);
         BuildPanels(parts, ui);
         BuildStart(parts, mode);
+        BuildRuns(parts, ui);
         BuildLoadingAndFader(ui);
         if (mode == GameMode.Monster_Truck) BuildMonsterTrucks(parts);
 

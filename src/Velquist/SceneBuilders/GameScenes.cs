@@ -30,7 +30,7 @@ public static class GameScenes
         c.Register(2, "LevelSelection", LevelSelectionScene.Build);
         c.Register(3, "PlayerSelection", PlayerSelectionScene.Build);
         c.Register(4, "GamePlay", GamePlayScene.Build);
-        c.Register(5, "GT_Level", PlaceholderScene.For("SUPERHERO STUNTS"));
+        c.Register(5, "GT_Level", GTLevelScene.Build);
         c.Register(6, "Zigzag", ZigzagScene.Build);
         for (int p = FirstLevelScene; p <= LastLevelScene; p++) c.Register(p, $"Level{p - 6}", LevelSceneBuilder.ForCareer(p - 6));
         for (int p = FirstGtLevelScene; p <= LastGtLevelScene; p++) c.Register(p, $"GTLevel{p - 31}", LevelSceneBuilder.ForGt(p - 31));

@@ -39,6 +39,7 @@ public static class LevelSelectionScene
             l.gtPlayableLevels = counts.GtStunts;
             l.ButtonClick = click;
         });
+        controller.AddComponent<LevelGridRecords>(g => g.levels = levels);
 
         (levels.simplePanel, levels.Levelsobjects) = Grid(canvas, "simplePanel", "Levelsobjects", "CAREER", counts.Career, 7, crossPromotion: true);
         (levels.gt_levelsPanel, levels.gtStuntLevelsObjects) = Grid(canvas, "gt_levelsPanel", "gtStuntLevelsObjects", "GT STUNTS", counts.GtStunts, 4);
@@ -61,8 +62,8 @@ public static class LevelSelectionScene
     {
         // Level selection shows the current mode's grid; until it does, only the career grid is up.
         var panel = Group(panelName, canvas, active: crossPromotion);
-        Text(panelName + "Title", panel, title, 44, Color.White, 0.5f, 0, 700, 64, 0, 108, bold: true).ShadowColor = DropShadow;
-        Text(panelName + "Hint", panel, "Clear a level to open the next one", 22, Soft, 0.5f, 0, 700, 30, 0, 168);
+        Text(panelName + "Title", panel, title, 44, Color.White, 0.5f, 0, 700, 60, 0, 92, bold: true).ShadowColor = DropShadow;
+        Text(panelName + "Hint", panel, "Clear a level to open the next one", 22, Soft, 0.5f, 0, 700, 30, 0, 150);
 
         const float cell = 140, gap = 18;
         int tiles = count + (crossPromotion ? 1 : 0);
@@ -93,12 +94,36 @@ public static class LevelSelectionScene
         tile.AddComponent<Button>().Interactable = false;
         var overlay = Deco("Lock", tile, 0, 0, 140, 140, LockShade, 20);
         overlay.GetComponent<UIRect>()!.Stretch();
-        Icon("LockIcon", overlay, Platform.UI.Icons.Lock, 0.5f, 0, 50, new Color(1, 1, 1, 0.85f), 0, 14);
-        // Numbers fill the tile; "Locked" shrinks to fit under the lock.
-        var caption = Text("Caption", tile, "Locked", 64, Color.White, 0.5f, 1, 124, 84, 0, -6, bold: true);
+        var lockIcon = Icon("LockIcon", overlay, Platform.UI.Icons.Lock, 0.5f, 0.5f, 64, new Color(1, 1, 1, 0.85f));
+        // The number sits high; the best stars and time of a cleared level go under it.
+        var caption = Text("Caption", tile, "Locked", 56, Color.White, 0.5f, 0, 100, 62, 0, 8, bold: true);
         caption.BestFit = true;
         caption.MinFontSize = 20;
         caption.ShadowColor = DropShadow;
+        var stars = new Image[3];
+        for (int i = 0; i < 3; i++) stars[i] = Icon("BestStar" + i, tile, Platform.UI.Icons.Star, 0.5f, 0, 28, Gold, (i - 1) * 32, 72);
+        var best = Text("BestTime", tile, "", 20, Color.White, 0.5f, 1, 130, 26, 0, -8, bold: true);
+        var tick = Icon("Cleared", tile, Platform.UI.Icons.Check, 0, 0, 28, new Color(0.35f, 1f, 0.45f), 6, 6);
+        var medal = Icon("BestMedal", tile, Platform.UI.Icons.Trophy, 1, 0, 30, Gold, -6, 6);
+        tile.AddComponent<LevelTileRecords>(r =>
+        {
+            r.caption = caption;
+            r.bestTime = best;
+            r.tick = tick;
+            r.medal = medal;
+            r.lockIcon = lockIcon;
+            r.stars = stars;
+        });
+        HideRecords(stars, best, tick, medal);
+    }
+
+    /// <summary>Records show once the grid knows them.</summary>
+    private static void HideRecords(Image[] stars, Label best, Image tick, Image medal)
+    {
+        foreach (var s in stars) s.SceneObject.SetActive(false);
+        best.SceneObject.SetActive(false);
+        tick.SceneObject.SetActive(false);
+        medal.SceneObject.SetActive(false);
     }
 
     /// <summary>The publisher's other games, in the career grid: it opens their store page and is no level.</summary>

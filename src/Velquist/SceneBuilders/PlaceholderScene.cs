@@ -3,7 +3,7 @@ using Velquist.Platform;
 namespace Velquist.SceneBuilders;
 
 /// <summary>
-/// The card shown for a scene whose world is still being built (the superhero ramp): the title,
+/// The card shown for a scene whose world is still being built: the title,
 /// a word on what is coming and a way back to the main menu, so a player never ends up in an
 /// empty window.
 /// </summary>

@@ -70,14 +70,14 @@ public static partial class PlayerSelectionScene
         for (int i = 0; i < specials.Count; i++)
         {
             var card = specials[i];
-            float x = (i - (specials.Count - 1) / 2f) * 320;
+            float x = (i - (specials.Count - 1) / 2f) * 380;
             var (name, lockMessage, colour) = card.Mode switch
             {
                 GameMode.Superherostunt => ("loadscenefornewmod", 0, new Color(0.85f, 0.62f, 0.1f)),
                 GameMode.SuperHeroTime => ("loadscenefornewmodTimer", 5, new Color(0.1f, 0.62f, 0.72f)),
                 _ => ("loadsceneForZigZigmod", 6, new Color(0.88f, 0.3f, 0.5f)),
             };
-            var button = ModeCard(panel, name, card, colour, Platform.UI.Icons.Star, x, 222, 300, 120, lockMessage, selection, wide: true);
+            var button = ModeCard(panel, name, card, colour, Platform.UI.Icons.Star, x, 222, 360, 126, lockMessage, selection, wide: true);
             switch (card.Mode)
             {
                 case GameMode.Superherostunt: button.OnClick.AddListener(selection.loadscenefornewmod); break;
@@ -136,19 +136,22 @@ public static partial class PlayerSelectionScene
         var shade = overlay.AddComponent<Image>();
         shade.Color = LockShade;
         shade.CornerRadius = 20;
-        // The lock sits on the card's picture; the way to open it replaces the card's subtitle.
+        // The lock sits on the card's picture and the mode's name stays readable over the shade;
+        // the way to open it replaces the card's subtitle.
         Label description;
         if (wide)
         {
             Icon("LockIcon", overlay, Platform.UI.Icons.Lock, 0, 0.5f, 54, Color.White, 29, 0);
-            var plate = Deco("Plate", overlay, 0, 0.5f, w - 118, h - 20, Card, 12, 110, 0);
-            description = Text("Description", plate, "", 18, Color.White, 0.5f, 0.5f, w - 130, h - 24, bold: true);
+            Text("LockedTitle", overlay, card.Title, 28, Color.White, 0, 0, w - 120, 44, 112, 18, TextAlign.Left, bold: true);
+            var plate = Deco("Plate", overlay, 0, 0, w - 118, h - 66, Card, 10, 110, 60);
+            description = Text("Description", plate, "", 17, Gold, 0.5f, 0.5f, w - 128, h - 68, bold: true);
         }
         else
         {
             Icon("LockIcon", overlay, Platform.UI.Icons.Lock, 0.5f, 0, 64, Color.White, 0, 30);
+            Text("LockedTitle", overlay, card.Title, 26, Color.White, 0.5f, 0, w - 20, 40, 0, 126, bold: true).BestFit = true;
             var plate = Deco("Plate", overlay, 0.5f, 0, w - 16, 66, Card, 10, 0, 162);
-            description = Text("Description", plate, "", 17, Color.White, 0.5f, 0.5f, w - 24, 64, bold: true);
+            description = Text("Description", plate, "", 17, Gold, 0.5f, 0.5f, w - 24, 64, bold: true);
         }
         description.BestFit = true;
         // Cards ModeSelection does not draw say how they open here.

@@ -70,6 +70,25 @@ public abstract class GameplayTest : GameTest
         return controller!;
     }
 
+    /// <summary>Starts the level and runs its start sequence to "GO!", when the driver gets the car.</summary>
+    protected ORV_GameController StartAndGo(GameMode mode, int level)
+    {
+        var controller = StartLevel(mode, level);
+        Assert.True(StepUntil(() => controller.RunStarted, 15f), "the start sequence should reach GO!");
+        return controller;
+    }
+
+    /// <summary>Runs frames of 0.02 s until <paramref name="condition"/> holds; false when it never did.</summary>
+    protected bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (float t = 0; t < maxSeconds; t += 0.02f)
+        {
+            if (condition()) return true;
+            Engine.Frame(0.02f);
+        }
+        return condition();
+    }
+
     /// <summary>Frames of 0.02 s (real and, at time scale 1, game time) for that many seconds.</summary>
     protected void Run(float seconds, float dt = 0.02f) => Frames(Math.Max(1, (int)MathF.Ceiling(seconds / dt - 1e-4f)), dt);
 

@@ -25,6 +25,18 @@ public class LaunchOptionsTests : GameTest
     }
 
     [Theory]
+    [InlineData("SuperHeroTime", GameMode.SuperHeroTime, false)]
+    [InlineData("superherostunt", GameMode.Superherostunt, false)]
+    [InlineData("CAREER", GameMode.Superherostunt, true)]
+    public void The_superhero_scene_starts_in_its_own_modes(string mode, GameMode played, bool told)
+    {
+        var c = CommandLine.Parse(["--scene", "GT_Level", "--mode", mode], out _)!;
+        Assert.Null(c.ApplyToGame(LevelTables.Problem, out var said));
+        Assert.Equal(played, GameManager.Instance.currentGameMode);
+        Assert.Equal(told, said != null);
+    }
+
+    [Theory]
     [InlineData("CAREER", 4, "level 4 is not a shipped CAREER level (1 to 3); opening the level selection")]
     [InlineData("GT_STUNTS", 1, "mode GT_STUNTS ships no levels; opening the level selection")]
     public void A_level_that_cannot_be_played_opens_the_level_selection_with_the_reason(string mode, int level, string message)

@@ -12,9 +12,14 @@ public class LevelClockTests : GameplayTest
         var c = StartLevel(GameMode.TIME_TRIAL, 1);
         var timer = c.Game_Elements.Timer_txt!;
         Assert.True(IsShown(c.Game_Elements.Timer));
-        Assert.Equal("01:29", timer.Text); // the first tick comes at once
+        // The start sequence takes nothing off the limit: the clock reads it in full at "GO!".
+        Assert.Equal("01:30", timer.Text);
+        Assert.True(StepUntil(() => c.RunStarted, 15f));
+        Assert.Equal(("01:30", 90f, 0f), (timer.Text, c.LevelTime, c.ElapsedTime));
+        Run(1.05f);
+        Assert.Equal("01:29", timer.Text);
 
-        Run(74f, 0.05f);
+        Run(73.95f, 0.05f);
         Assert.Equal("00:15", timer.Text);
         Assert.Equal(Color.Red, timer.Color);
         Assert.True(IsShown(c.SFX_Elements.CountDown));
@@ -33,7 +38,7 @@ public class LevelClockTests : GameplayTest
     public void Finishing_inside_the_time_stops_the_clock_and_its_countdown_sound()
     {
         Ship(1, Level(minutes: 0, seconds: 20));
-        var c = StartLevel(GameMode.TIME_TRIAL, 1);
+        var c = StartAndGo(GameMode.TIME_TRIAL, 1);
         Run(8f);
         Assert.True(IsShown(c.SFX_Elements.CountDown));
         Game.TaskComplete();
@@ -48,8 +53,8 @@ public class LevelClockTests : GameplayTest
     public void Pause_freezes_the_clock_and_resume_lets_it_run_on()
     {
         Ship(1, Level(minutes: 1, seconds: 0));
-        var c = StartLevel(GameMode.TIME_TRIAL, 1);
-        Run(3f);
+        var c = StartAndGo(GameMode.TIME_TRIAL, 1);
+        Run(3.5f);
         c.PauseGame();
         Assert.True(IsShown(c.Game_Elements.PauseMenu));
         float left = c.LevelTime;

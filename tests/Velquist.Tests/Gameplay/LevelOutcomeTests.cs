@@ -208,7 +208,7 @@ public class LevelOutcomeTests : GameplayTest
     }
 
     [Fact]
-    public void Coins_and_stars_picked_up_count_on_the_hud_but_are_not_paid()
+    public void Coins_picked_up_count_on_the_hud_and_are_paid_once_with_a_win_on_their_own_line()
     {
         ShipLevels(2, () => Level(coins: 100));
         Progress(s => s.Coins = 0);
@@ -219,8 +219,25 @@ public class LevelOutcomeTests : GameplayTest
         Run(2f);
         Assert.Equal(("7", 7, 4), (TextOf("coinsTextMountainClimbMode"), c.collectedCoins, c.StarsCatched));
         Game.TaskComplete();
-        Run(3f);
-        Assert.Equal(100, SaveData.Instance.Coins);
+        Game.TaskComplete(); // a second finish report pays nothing more
+        Run(25f);
+        Assert.Equal(107, SaveData.Instance.Coins);
+        Assert.Equal(("100", "7", "107"), (TextOf("RewardValue"), TextOf(GamePlayScene.PickedCoinsValue), TextOf("TotalCoinsValue")));
         Assert.Equal(3, c.Game_Elements.careerLevelComplete!.GetComponentInChildren<starFxController>(true)!.Shown);
+        Restart();
+        Assert.Equal(107, SaveData.Instance.Coins);
+    }
+
+    [Fact]
+    public void Coins_picked_up_on_a_lost_level_are_not_paid()
+    {
+        ShipLevels(2, () => Level(coins: 100));
+        Progress(s => s.Coins = 30);
+        var c = StartLevel(GameMode.CAREER, 1);
+        c.OnCoinPicked(9);
+        Game.GameLoose(0);
+        Run(c.GameLooseDelay + 1f);
+        Assert.True(IsShown(c.Game_Elements.LevelFailed));
+        Assert.Equal(30, SaveData.Instance.Coins);
     }
 }

@@ -20,8 +20,12 @@ public class MonsterTruckTests : GameplayTest
         Assert.False(IsShown(c.sedanCam));
         Assert.Equal(ORV_GameController.WalkToTruckInstruction, c.Game_Elements.InstructionText!.Text);
 
+        Assert.Equal(["CarHolderPoint", "CarHolderPoint1", "CarHolderPoint2"], c.Triggerpos.Select(z => z.Tag));
         VehicleHandling.Place(c.Humanplayer, c.Triggerpos[1].Transform.Position, Quaternion.Identity);
-        Run(0.2f);
+        Run(0.5f); // the screen fades to black first
+        Assert.NotSame(c.MonsterTruck[1], c.player);
+        Assert.True(ScreenFader.Instance!.Covering);
+        Run(0.35f);
         Assert.Same(c.MonsterTruck[1], c.player);
         Assert.True(c.player!.ActiveSelf);
         Assert.False(c.Humanplayer.ActiveSelf || c.DummyTruck[1].ActiveSelf || c.Triggerpos[1].ActiveSelf);
@@ -58,6 +62,25 @@ public class MonsterTruckTests : GameplayTest
         Assert.False(IsShown(c.Game_Elements.sedanCanvas));
         Run(2.1f);
         Assert.All(texts, t => Assert.False(t.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_on_foot_camera_stays_out_of_a_truck_parked_behind_the_driver()
+    {
+        Ship(1, Level());
+        var c = StartLevel(GameMode.Monster_Truck, 1);
+        Run(8f); // the camera tour, then the walk
+        var truck = c.DummyTruck[0];
+        VehicleHandling.Place(c.Humanplayer!, truck.Transform.Position + new Vector3(0, 0, 4f), Quaternion.Identity);
+        var camera = SceneObject.Find("humanCam")!;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Frames(1, 0.02f);
+            var inside = Platform.Physics.Components.Physics.OverlapSphere(camera.Transform.Position, 0.4f)
+                .Where(hit => hit.Transform.Root.SceneObject.GetComponent<CarController>() != null).ToList();
+            Assert.True(inside.Count == 0, $"frame {frame}: the camera at {camera.Transform.Position} is inside {inside.FirstOrDefault()?.Transform.Root.SceneObject.Name}");
+        }
+        Assert.True(Vector3.Distance(camera.Transform.Position, c.Humanplayer!.Transform.Position) > 1f);
     }
 
     /// <summary>Where on the ground, to a decimetre (bodies settle after a spawn).</summary>

@@ -44,6 +44,7 @@ public sealed class TestLevels
     {
         Objectives = l.Objectives.Select(o => new Objectives_Info { FinishPointName = o.FinishPointName, Instruction = o.Instruction }).ToArray(),
         coinsReward = l.coinsReward, Minutes = l.Minutes, Seconds = l.Seconds, RewardLevels = l.RewardLevels, isTimeBased = l.isTimeBased,
+        Medals = l.Medals, LevelHash = l.LevelHash,
     };
 
     private static void BuildLevelScene(int finishes)

@@ -24,6 +24,23 @@ public sealed class ShippedLevelFileTests : GameTest
         Assert.NotEmpty(level.Title);
         Assert.True(level.TimeLimit > 0);
         Assert.Null(CrossingOf(level.Layout));
+        Assert.NotNull(level.Medals);
+        Assert.Equal(64, level.Hash.Length);
+    }
+
+    [Theory]
+    [InlineData("{\"gold\": 30, \"silver\": 30, \"bronze\": 50}", "medals.silver: is 30, not slower than gold 30")]
+    [InlineData("{\"gold\": 30, \"silver\": 40, \"bronze\": 35}", "medals.bronze: is 35, not slower than silver 40")]
+    [InlineData("{\"gold\": 30, \"silver\": 40, \"bronze\": 90}", "medals.bronze: is 90, beyond the time limit of 75 s")]
+    [InlineData("{\"gold\": 30, \"silver\": 40}", "medals.bronze: is missing")]
+    [InlineData("{\"gold\": 30, \"silver\": 40, \"bronze\": 50, \"platinum\": 20}", "medals.platinum: is not a field")]
+    public void Medal_times_out_of_order_or_beyond_the_limit_make_the_level_unavailable(string medals, string fault)
+    {
+        var text = File.ReadAllText(Velquist.Content.ContentPath.Resolve(LevelLibrary.CareerFile(1)));
+        text = System.Text.RegularExpressions.Regex.Replace(text, "\"medals\": \\{[^}]*\\}", "\"medals\": " + medals);
+        var result = LevelLoader.Parse("levels/level01.json", text);
+        Assert.False(result.Ok);
+        Assert.Contains(result.Faults, f => f.Contains(fault));
     }
 
     [Fact]

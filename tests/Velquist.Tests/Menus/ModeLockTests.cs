@@ -132,4 +132,19 @@ public sealed class ModeLockTests : MenuTest
             Click("BackToModeSelection");
         }
     }
+
+    [Fact]
+    public void A_locked_card_keeps_its_mode_name_over_the_lock_and_says_what_opens_it()
+    {
+        ModePanel(1);
+        foreach (var (card, title, message) in new[]
+                 {
+                     ("onModeButtonclick_4", "MONSTER TRUCK", 4), ("loadscenefornewmodTimer", "HERO TIME", 5), ("loadsceneForZigZigmod", "ZIGZAG", 6),
+                 })
+        {
+            var lockOverlay = Obj(card).FindChildByName("Lock")!;
+            Assert.Equal(title, lockOverlay.FindChildByName("LockedTitle")!.GetComponent<Label>()!.Text);
+            Assert.Equal(ORV_PlayerSelection.LockedModeMessages[message], lockOverlay.FindChildByName("Description")!.GetComponent<Label>()!.Text);
+        }
+    }
 }

@@ -92,16 +92,4 @@ public sealed class NavigationTests : MenuTest
         Open(nameof(Scenes.PlayerSelection));
         Assert.True(Active("modeSelectionPanel"));
     }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_scene_still_to_come_offers_the_way_back_to_the_menu_by_button_or_back_key(bool key)
-    {
-        Open(nameof(Scenes.GT_Level));
-        Assert.True(Active(Velquist.SceneBuilders.PlaceholderScene.BackButton));
-        if (key) Tap(Key.Escape);
-        else Click(Velquist.SceneBuilders.PlaceholderScene.BackButton);
-        RunUntilScene(nameof(Scenes.MainMenu), 1);
-    }
 }

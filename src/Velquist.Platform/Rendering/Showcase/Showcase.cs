@@ -248,7 +248,7 @@ public static class Showcase
         UIBuilder.Text(legend.Transform, "LegendTitle", "3D LAYER", 17f, UIPalette.Gold, bold: true, TextAlign.Left).At(0, 0, 280f, 24f, 16f, 10f);
         UIBuilder.Text(legend.Transform, "LegendText",
             "Lit primitives · 5 procedural textures\nEmission · glass · unlit · vertex colour\nContact shadows · fog · particles · skies",
-            15f, UIPalette.Text, align: TextAlign.Left).At(0, 0, 290f, 80f, 16f, 34f);
+            15f, UIPalette.Text, align: TextAlign.Left).At(0, 0, 290f, 72f, 16f, 42f);
     }
 
     /// <summary>The UI kit's own showcase, trimmed to its top bar and one panel of controls so the 3D stays in view.</summary>

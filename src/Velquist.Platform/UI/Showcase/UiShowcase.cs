@@ -46,7 +46,7 @@ public static class UiShowcase
         bar.AnchorMax = new Vector2(1, 0);
         UIBuilder.Icon(bar.Transform, "TitleIcon", Icons.Car, UIPalette.Primary).At(0, 0.5f, 48, 48, 24, 0);
         UIBuilder.Text(bar.Transform, "Title", "VELQUIST", 34, UIPalette.Text, bold: true, TextAlign.Left).At(0, 0.5f, 220, 50, 84, 0);
-        UIBuilder.Text(bar.Transform, "Subtitle", "interface kit", 20, UIPalette.TextDim, align: TextAlign.Left).At(0, 0.5f, 200, 40, 262, 3);
+        UIBuilder.Text(bar.Transform, "Subtitle", "interface kit", 20, UIPalette.TextDim, align: TextAlign.Left).At(0, 0.5f, 200, 40, 312, 3);
 
         Pill(bar.Transform, "totalCash", Icons.Coin, UIPalette.Gold, "12,450", 640);
         Pill(bar.Transform, "totalStars", Icons.Star, UIPalette.Gold, "36/45", 820);

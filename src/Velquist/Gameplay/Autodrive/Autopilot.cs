@@ -59,7 +59,6 @@ public sealed class Autopilot : Component
     {
         _walker = walker;
         walker.CanControl = false;
-        walker.Run = true;
         Vector3 position = walker.Transform.Position;
         TruckEnterZone? nearest = null;
         float best = float.MaxValue;
@@ -77,19 +76,6 @@ public sealed class Autopilot : Component
             walker.MoveInput = Vector3.Zero;
             return;
         }
-        Vector3 toZone = nearest.Transform.Position - position;
-        toZone.Y = 0f;
-        if (toZone.LengthSquared() < 0.01f) return;
-        Vector3 direction = Vector3.Normalize(toZone);
-        // The character takes its input in the camera's frame when it has one.
-        if (walker.CameraTransform is { } camera)
-        {
-            Vector3 forward = camera.Forward;
-            forward.Y = 0f;
-            forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-            var right = new Vector3(forward.Z, 0f, -forward.X);
-            direction = new Vector3(Vector3.Dot(direction, right), 0f, Vector3.Dot(direction, forward));
-        }
-        walker.MoveInput = direction;
+        WalkerSteering.WalkTo(walker, nearest.Transform.Position);
     }
 }

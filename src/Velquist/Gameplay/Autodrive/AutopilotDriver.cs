@@ -5,7 +5,7 @@ using Velquist.Platform.Vehicles;
 namespace Velquist.Gameplay.Autodrive;
 
 /// <summary>
-/// Drives the car it sits on along a level's route through the car's external inputs: steers
+/// Drives the car (or motorbike) it sits on along a level's route through the car's external inputs: steers
 /// at a point a little ahead on the route (pure pursuit), holds each waypoint's target speed and
 /// brakes in time for slower ones, keeps the wheel straight in the air, and backs out when stuck.
 /// Lets go for good once the car's driver control is taken away or its hand brake pulled (finishes and goals do that).
@@ -20,7 +20,7 @@ public sealed class AutopilotDriver : Component
     /// <summary>A waypoint counts as reached within this many metres.</summary>
     public float ReachRadius = 4f;
 
-    private CarController _car = null!;
+    private IDrivenVehicle _car = null!;
     private int _target;
     private readonly StuckRecovery _stuck = new();
     private Vector3 _lastPosition;
@@ -29,14 +29,16 @@ public sealed class AutopilotDriver : Component
     /// <summary>The last waypoint was passed.</summary>
     public bool Finished { get; private set; }
     public int TargetWaypoint => _target;
-    public CarController Car => _car;
+    /// <summary>The car driven, or null when it is a motorbike.</summary>
+    public CarController? Car => _car as CarController;
+    public IDrivenVehicle Vehicle => _car;
 
-    protected override void Awake() => _car = GetComponent<CarController>()!;
+    protected override void Awake() => _car = (IDrivenVehicle?)GetComponent<CarController>() ?? GetComponent<MotorbikeController>()!;
 
     /// <summary>Takes the wheel from the nearest waypoint ahead.</summary>
     public void Begin()
     {
-        if (!_car || Route == null || Route.Count == 0)
+        if (_car == null || Route == null || Route.Count == 0)
         {
             Log.Warning($"Autopilot on '{Name}' has no car or no route to drive");
             return;

@@ -2,7 +2,11 @@ using Velquist.Platform;
 
 namespace Velquist.Gameplay.Controller;
 
-/// <summary>The keyboard's level keys: Esc pauses and resumes, R puts the vehicle back.</summary>
+/// <summary>
+/// The keyboard's level keys, through the named input buttons: "Pause" (Esc) pauses and resumes at
+/// any moment of the level, the start countdown included; "Restart" (Backspace) puts the car back on
+/// the start line at once; R puts the vehicle back at the last checkpoint.
+/// </summary>
 public sealed class GameplayKeys : Component
 {
     public ORV_GameController? controller;
@@ -10,9 +14,16 @@ public sealed class GameplayKeys : Component
 
     protected override void Update()
     {
-        bool pause = Input.GetKeyDown(Key.Escape), reset = Input.GetKeyDown(Key.R);
-        if (!pause && !reset) return;
-        if (!controller || controller!.LevelEnded || (revive && revive!.IsOpen)) return;
+        bool pause = Input.GetButtonDown(InputButtons.Pause), restart = Input.GetButtonDown(InputButtons.Restart);
+        bool reset = Input.GetKeyDown(Key.R);
+        if (!pause && !reset && !restart) return;
+        if (!controller) return;
+        if (restart)
+        {
+            if (controller!.CanQuickRestart) controller.QuickRestart();
+            return;
+        }
+        if (controller!.LevelEnded || (revive && revive!.IsOpen)) return;
         if (pause)
         {
             if (controller.IsPaused) controller.ResumeGame();

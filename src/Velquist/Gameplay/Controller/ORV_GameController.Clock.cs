@@ -35,7 +35,7 @@ public partial class ORV_GameController
 
     protected override void Update()
     {
-        if (!TimerPaused && Mode == GameMode.TIME_TRIAL && GM.GameStatus != GameManager.LooseStatus
+        if (!TimerPaused && RunStarted && Mode == GameMode.TIME_TRIAL && GM.GameStatus != GameManager.LooseStatus
             && GM.GameStatus != CompleteStatus)
             levelElapsedTime += Time.DeltaTime;
     }

@@ -34,7 +34,7 @@ public partial class ORV_GameController
             LevelEnded = LevelWon = true;
             GM.GameStatus = CompleteStatus;
             PlayOneShot(SFX_Elements.LevelCompleteSFX);
-            StartCoroutine(OnLevelStatus());
+            _outcome = StartCoroutine(OnLevelStatus());
             DisableAudio();
             return;
         }
@@ -44,7 +44,7 @@ public partial class ORV_GameController
             DisableAudio();
             if (ReasonBased) SetGameOverReason(reasonIndex);
             PlayOneShot(SFX_Elements.LevelFailedSFX);
-            StartCoroutine(OnLevelStatus());
+            _outcome = StartCoroutine(OnLevelStatus());
         }
     }
 
@@ -137,6 +137,7 @@ public partial class ORV_GameController
             AnalyticsEvents.GameplayWin(currentLevel);
         }
         GiveRewards(RewardPanel());
+        _winPaid = true;
         // A win only mutes the engine; it is stopped above on an ordinary level.
         VehicleHandling.Mute(player);
         ORV_SaveLoad.SaveProgress();

@@ -35,12 +35,14 @@ public partial class ORV_GameController
 
     public void GiveRewards() => GiveRewards(RewardPanel());
 
-    /// <summary>Pays the level's coins and counts them up on <paramref name="panel"/>.</summary>
+    /// <summary>Pays the level's coins and the coins picked up on the track, and counts them up on <paramref name="panel"/>.</summary>
     private void GiveRewards(SceneObject? panel)
     {
         var save = SaveData.Instance;
         int before = save.Coins;
         int c = LevelCoins;
+        // The coins the HUD counted on the track are the player's too; they are paid with the win, on their own line.
+        int picked = Math.Max(0, collectedCoins);
         var bands = CurrentLevelData?.RewardLevels ?? [];
         if (bands.Length > 0)
             for (int k = 0; k < bands.Length; k++) CalculateRewardAmount(k);
@@ -50,9 +52,10 @@ public partial class ORV_GameController
         {
             panel!.GetComponentInChildren<starFxController>(includeInactive: true)?.Play(starsCatched);
             Helper.FindChildByName(panel, "RewardValue")?.GetComponent<DelayedCounter>()?.StartCounting(1, c);
-            Helper.FindChildByName(panel, "TotalCoinsValue")?.GetComponent<DelayedCounter>()?.StartCounting(before, before + c);
+            Helper.FindChildByName(panel, "PickedCoinsValue")?.GetComponent<DelayedCounter>()?.StartCounting(0, picked);
+            Helper.FindChildByName(panel, "TotalCoinsValue")?.GetComponent<DelayedCounter>()?.StartCounting(before, before + c + picked);
         }
-        save.Coins = before + c;
+        save.Coins = before + c + picked;
     }
 
     /// <summary>Which rewards band <paramref name="index"/> gives for the share of time left (diagnostics only).</summary>

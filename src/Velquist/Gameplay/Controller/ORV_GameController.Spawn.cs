@@ -102,6 +102,7 @@ public partial class ORV_GameController
             Log.Warning($"Vehicle {index} is not in allPlayers (0 to {allPlayers.Length - 1}); spawning vehicle 0");
             index = 0;
         }
+        _vehicleIndex = index;
         player = allPlayers[index].Spawn(spawnPos, spawnRot);
         VehicleHandling.TakeControl(player);
         OnVehicleChanged();
@@ -124,13 +125,14 @@ public partial class ORV_GameController
             isTimerEnabled = true;
             GameManager.CustomDebugLog("TIMER ENABLE");
             Show(Game_Elements.Timer, true);
+            ShowClock();
         }
         else
         {
             isTimerEnabled = false;
             Show(Game_Elements.Timer, false);
         }
-        if (isTimerEnabled) InvokeRepeating(nameof(GameTimer), 0f, 1f);
+        // The clock itself starts at "GO!" (OnStartGo): the start sequence takes none of the limit.
     }
 
     public void ActivateFreeMode()

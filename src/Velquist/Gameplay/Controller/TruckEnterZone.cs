@@ -2,18 +2,12 @@ using Velquist.Platform;
 
 namespace Velquist.Gameplay.Controller;
 
-/// <summary>The zone beside a parked monster truck: walking into it climbs into that truck.</summary>
+/// <summary>
+/// The zone beside a parked monster truck. Its tag ("CarHolderPoint", "CarHolderPoint1",
+/// "CarHolderPoint2") tells the driver's <see cref="MoveBehaviour"/> which truck to climb into;
+/// the index here lets the autopilot find the zones.
+/// </summary>
 public sealed class TruckEnterZone : Component
 {
     public int truckIndex;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var root = other.Transform.Root.SceneObject;
-        if (!root.CompareTag("Player") || root.GetComponent<Platform.Vehicles.ThirdPersonCharacter>() == null) return;
-        var controller = ORV_GameController.instance;
-        if (!controller) return;
-        controller!.currTruck = truckIndex;
-        controller.Activetruck();
-    }
 }

@@ -30,6 +30,11 @@ public sealed class Level_Data
     /// <summary>Reward bands by share of time left.</summary>
     public Reward_Data[] RewardLevels = [];
 
+    /// <summary>Bronze, silver and gold target times from "GO!" to the finish; none for a level without them.</summary>
+    public Bests.MedalTimes? Medals;
+    /// <summary>Fingerprint of the level file: a ghost driven on another version of the level is refused.</summary>
+    public string LevelHash = "";
+
     /// <summary>The time limit in seconds.</summary>
     public int TimeLimit => Seconds + 60 * Minutes;
 }

@@ -114,4 +114,13 @@ public sealed class ReviveOfferWall : Component
     }
 
     public bool IsRewardedVideoAvailable() => true;
+
+    /// <summary>Closed and ready to be offered again (an instant restart).</summary>
+    public void Withdraw()
+    {
+        if (_lifetimer != null) StopCoroutine(_lifetimer);
+        _lifetimer = null;
+        if (OfferWall) OfferWall!.SetActive(false);
+        SceneObject.SetActive(true);
+    }
 }

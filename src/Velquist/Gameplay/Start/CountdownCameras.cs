@@ -76,6 +76,7 @@ public sealed class CountdownCameras : Component
         }
         Show(canvasUi, true);
         Finished = true;
+        FindObjectOfType<ORV_GameController>()?.OnStartGo();
         yield return new WaitForSeconds(2f);
         foreach (var text in countdownTexts) Show(text, false);
     }

@@ -53,6 +53,7 @@ public sealed class RaceStartCountDown : Component
     {
         Finished = true;
         VehicleHandling.GiveControl(_controller ? _controller!.player : null);
+        if (_controller) _controller!.OnStartGo();
     }
 
     public void StartCountDown(Action OnComplete) => StartCoroutine(CountDown(OnComplete));

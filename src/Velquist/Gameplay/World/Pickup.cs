@@ -81,6 +81,13 @@ public sealed class Pickup : Component
 
     public void Respawn() => SetLive(true);
 
+    /// <summary>Back in play at once, as the level began (an instant restart).</summary>
+    public void PutBack()
+    {
+        CancelInvoke(nameof(Respawn));
+        Respawn();
+    }
+
     public void PlayVoiceOver()
     {
         if (_audio && voiceOverFxClips.Length > 0) _audio!.PlayOneShot(voiceOverFxClips[Rng.Range(0, voiceOverFxClips.Length)]);

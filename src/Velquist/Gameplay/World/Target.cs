@@ -83,6 +83,15 @@ public sealed class Target : Component
         }
     }
 
+    /// <summary>As the level began (an instant restart): no finish effect, no muting of the next car on the way.</summary>
+    public void PutBack()
+    {
+        CancelInvoke();
+        StopAllCoroutines();
+        _spent = false;
+        if (Sparkls) Sparkls!.SetActive(false);
+    }
+
     private void FinishEffect(CarController? car)
     {
         if (Sparkls)

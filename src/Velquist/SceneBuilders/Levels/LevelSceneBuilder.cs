@@ -88,6 +88,7 @@ public static class LevelSceneBuilder
             }
         }
         things.FailVolume(layout.Min, layout.Max, groundY, level.FailHeight);
+        BendWarnings.Place(layout, markers.Transform, BendWarnings.CurrentTopSpeed());
 
         if (layout.Pieces.Count > 0 && layout.Pieces[0].Piece.Kind == PieceKind.Start)
             new StartAreas(looks, world.Transform, groundY).Build(layout.Pieces[0]);

@@ -44,7 +44,10 @@ public static class RampHubScene
             var button = Button("Mode_" + mode.Key, modes, mode.Title, i < 5 ? Cool : Warm, 0.5f, 0, 340, rowH - 10,
                 () => hub.SelectMode(index), 0, 16 + i * rowH, 24);
             hub.ModeButtons[i] = button;
-            hub.ModeStates[i] = Text("Mode_" + mode.Key + "State", button.SceneObject, "", 14, Gold, 1, 1, 160, 18, -10, -4, TextAlign.Right, bold: true);
+            // The mode's state under its name, so a long name never runs into it.
+            if (button.SceneObject.Transform.Find("Mode_" + mode.Key + "Caption")?.SceneObject.GetComponent<UIRect>() is { } caption)
+                caption.AnchoredPosition -= new System.Numerics.Vector2(0, 9);
+            hub.ModeStates[i] = Text("Mode_" + mode.Key + "State", button.SceneObject, "", 14, Gold, 0.5f, 1, 300, 18, 0, -2, bold: true);
         }
 
         var levels = Box("LevelPanel", canvas, 0.5f, 0.5f, 560, 540, Card, 20, 30, 40, shadow: true);

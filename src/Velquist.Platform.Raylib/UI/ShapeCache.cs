@@ -1,0 +1,114 @@
+using System.Numerics;
+using Raylib_cs;
+using Velquist.Platform.UI;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Velquist.Platform.Raylib.UI;
+
+/// <summary>
+/// The HUD's rounded panels, outlines and soft shadows painted once each, white, into a small
+/// texture, then drawn tinted as one quad a frame: a shape of a few hundred feathered triangles
+/// costs the same as a picture. Shapes are keyed by their pixel size, corner radius and edge,
+/// so a panel that moves or changes colour reuses its texture; one that changes size gets a new
+/// one, and the least recently used are let go past <see cref="Capacity"/>.
+/// </summary>
+internal sealed class ShapeCache : IDisposable
+{
+    public const int Capacity = 192;
+    private const int MaxSide = 1024;
+
+    public enum Kind { Fill, Soft, Border }
+
+    private readonly record struct Key(Kind Kind, int Width, int Height, int Radius, int Edge);
+
+    private sealed class Entry
+    {
+        public RenderTexture2D Texture;
+        public int Pad;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<Key, Entry> _entries = new();
+    private long _frame;
+    private bool _disposed;
+
+    /// <summary>Call once a frame before drawing, so use is counted per frame.</summary>
+    public void NextFrame() => _frame++;
+
+    /// <summary>
+    /// Draws the shape from its texture; false when it is not one to keep (too big, or the
+    /// window has no texture to paint into) and the caller paints it directly.
+    /// <paramref name="edge"/> is the softness of a soft shape or the width of a border.
+    /// </summary>
+    public bool Draw(Kind kind, ScreenRect r, float radius, float edge, RColor color, Action repaintClip)
+    {
+        if (color.A == 0) return true;
+        int w = (int)MathF.Ceiling(r.Width), h = (int)MathF.Ceiling(r.Height);
+        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return false;
+        var key = new Key(kind, w, h, (int)MathF.Round(radius * 4f), (int)MathF.Round(edge * 4f));
+        if (!_entries.TryGetValue(key, out var entry))
+        {
+            entry = Paint(key, radius, edge, repaintClip);
+            if (entry == null) return false;
+            if (_entries.Count >= Capacity) Evict();
+            _entries[key] = entry;
+        }
+        entry.LastUsed = _frame;
+        var tex = entry.Texture.Texture;
+        // Render textures are stored bottom-up: a negative height turns them the right way.
+        var src = new Rectangle(0, 0, tex.Width, -tex.Height);
+        var dest = new Rectangle(r.X - entry.Pad, r.Y - entry.Pad, tex.Width, tex.Height);
+        RL.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, color);
+        return true;
+    }
+
+    private static Entry? Paint(Key key, float radius, float edge, Action repaintClip)
+    {
+        int pad = key.Kind == Kind.Soft ? (int)MathF.Ceiling(edge) + 2 : 2;
+        var target = RL.LoadRenderTexture(key.Width + 2 * pad, key.Height + 2 * pad);
+        if (target.Id == 0) return null;
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Rlgl.DrawRenderBatchActive();
+        // The screen's clip would cut into the texture; it is set again once painted.
+        RL.EndScissorMode();
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(new RColor(255, 255, 255, 0));
+        // Written, not blended: each pixel of the shape keeps its own coverage as its alpha.
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        var at = new ScreenRect(pad, pad, key.Width, key.Height);
+        var white = new RColor(255, 255, 255, 255);
+        switch (key.Kind)
+        {
+            case Kind.Fill: ShapePainter.Fill(at, radius, white); break;
+            case Kind.Soft: ShapePainter.Soft(at, radius, white, edge); break;
+            case Kind.Border: ShapePainter.Border(at, radius, edge, white); break;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        RL.EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        repaintClip();
+        return new Entry { Texture = target, Pad = pad, LastUsed = 0 };
+    }
+
+    private void Evict()
+    {
+        Key oldest = default;
+        long used = long.MaxValue;
+        foreach (var (k, e) in _entries)
+            if (e.LastUsed < used) { used = e.LastUsed; oldest = k; }
+        if (_entries.Remove(oldest, out var gone)) RL.UnloadRenderTexture(gone.Texture);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!RL.IsWindowReady()) return; // a closed window took its GPU objects with it
+        foreach (var e in _entries.Values) RL.UnloadRenderTexture(e.Texture);
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,23 @@
+using Velquist.Platform;
+
+namespace Velquist.Modes.Superhero;
+
+/// <summary>The keyboard's way to the superhero scene's buttons: Esc pauses and resumes, R resets the vehicle.</summary>
+public sealed class SuperheroKeys : Component
+{
+    public GT_ModeHandler? handler;
+
+    protected override void Update()
+    {
+        if (!handler) return;
+        var h = handler!;
+        bool ended = h.LevelWon || h.Is_Fail;
+        if (Input.GetKeyDown(Key.Escape) && !ended)
+        {
+            if (h.PausePanel && h.PausePanel!.ActiveSelf) h.Resume();
+            else h.Pause();
+        }
+        else if (Input.GetKeyDown(Key.R) && h.ResetBtn && h.ResetBtn!.ActiveInHierarchy && Time.TimeScale > 0f)
+            h.ResetBtnAction();
+    }
+}

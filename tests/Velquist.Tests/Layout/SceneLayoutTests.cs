@@ -1,0 +1,84 @@
+using System.Numerics;
+using Velquist.Ads;
+using Velquist.Platform;
+using Velquist.Platform.Services;
+using Velquist.Platform.UI;
+using Velquist.SceneBuilders;
+
+namespace Velquist.Tests.Layout;
+
+/// <summary>Every scene of the catalogue with a UI, as it first shows, lays out with no label or button over another.</summary>
+public sealed class SceneLayoutTests : GameTest
+{
+    public SceneLayoutTests()
+    {
+        AdsStatics.ResetForTests();
+        MenuStatics.ResetForTests();
+        GameManagernew.ResetForTests();
+        SaveDatanew.Instance = null;
+        var settings = ServiceSettings.Defaults();
+        settings.Set(ServiceSettings.AdFillKey, "never");
+        Services.Reset(settings);
+        GameScenes.Register(Engine);
+        Engine.AddSystem(new UIInputSystem());
+        Game.Initialized = true;
+    }
+
+    public override void Dispose()
+    {
+        AdsStatics.ResetForTests();
+        MenuStatics.ResetForTests();
+        GameManagernew.ResetForTests();
+        SaveDatanew.Instance = null;
+        Services.Reset();
+        Time.TimeScale = 1f;
+        base.Dispose();
+    }
+
+    private static GameManager Game => GameManager.Instance;
+
+    /// <summary>The catalogue's scenes that have a UI of their own; the gameplay scene has its own states below.</summary>
+    public static TheoryData<string> ScenesWithUi()
+    {
+        var engine = Engine.Reset();
+        GameScenes.Register(engine);
+        var data = new TheoryData<string>();
+        for (int p = 0; p < 1000; p++)
+            if (engine.Catalogue.TryGetName(p, out var name) && name != nameof(Scenes.GamePlay)
+                && !(p >= GameScenes.FirstLevelScene && p <= GameScenes.LastGtLevelScene))
+                data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesWithUi))]
+    public void A_scene_lays_out_without_overlaps_at_every_resolution(string scene)
+    {
+        Engine.LoadSceneNow(scene);
+        Frames(10, 0.02f);
+        AssertClean();
+    }
+
+    public static TheoryData<GameMode> GridModes() =>
+        new(GameMode.CAREER, GameMode.GT_STUNTS, GameMode.FREE, GameMode.TIME_TRIAL, GameMode.Monster_Truck);
+
+    [Theory]
+    [MemberData(nameof(GridModes))]
+    public void Each_level_grid_lays_out_without_overlaps(GameMode mode)
+    {
+        Game.currentGameMode = mode;
+        SaveData.Instance.Level = SaveData.Instance.GtStuntsModeLevel = SaveData.Instance.timelvl = SaveData.Instance.freelvl = 4;
+        var records = PersonalRecords.Of(Engine);
+        records.RecordWin(mode, 1, 27.35f, 3, new MedalTimes(28f, 34f, 43f), []);
+        records.RecordWin(mode, 2, 127.35f, 3, new MedalTimes(28f, 34f, 43f), []);
+        Engine.LoadSceneNow(nameof(Scenes.LevelSelection));
+        Frames(5, 0.02f);
+        AssertClean();
+    }
+
+    private void AssertClean()
+    {
+        var faults = LayoutCheck.Resolutions.SelectMany(r => LayoutCheck.Overlaps(Engine, r)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
