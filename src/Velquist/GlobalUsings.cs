@@ -23,6 +23,8 @@ global using Velquist.Modes.Ramp.ClearTheLot;
 global using Velquist.Modes.Ramp.ClearTheLot.SceneBuilders;
 global using Velquist.Modes.Ramp.Controller;
 global using Velquist.Modes.Ramp.SceneBuilders;
+global using Velquist.Modes.Ramp.Highway;
+global using Velquist.Modes.Ramp.Highway.SceneBuilders;
 global using Velquist.Modes.Ramp.World;
 global using Velquist.Modes.Superhero;
 global using Velquist.Modes.Superhero.SceneBuilders;

@@ -51,6 +51,7 @@ if (redirect != null) start = redirect;
 var host = new DesktopHost(new DesktopOptions
 {
     StartScene = start,
+    IconPath = Path.Combine(AppContext.BaseDirectory, "icon.png"),
     Frames = options.Frames,
     ScreenshotPath = options.Screenshot,
     Script = script,
@@ -58,6 +59,16 @@ var host = new DesktopHost(new DesktopOptions
     PerfLogPath = options.PerfLog,
 }, engine);
 GameExit.Handler = host.Quit;
-int status = host.Run();
+int status = host.Run(afterWindowOpened: () =>
+{
+    // The window exists now: the stored display, bindings and volumes apply before the first scene.
+    DisplaySettings.Display = host.Display;
+    DisplaySettings.ApplyResolution = (w, h, fullScreen) =>
+    {
+        var now = host.Display.Current;
+        host.Display.Apply(now with { Width = w, Height = h, Mode = fullScreen ? Velquist.Platform.Hosting.WindowMode.FullScreen : now.Mode });
+    };
+    PlayerSettings.ApplyStored(engine);
+});
 Log.CloseFile();
 return status;

@@ -9,11 +9,16 @@ using RL = Raylib_cs.Raylib;
 
 namespace Velquist.Platform.Raylib.Desktop;
 
-/// <summary>The game in a native window: reads the keyboard and mouse, runs frames, draws, runs a play script.</summary>
+/// <summary>The game in a native window: reads the keyboard, mouse and gamepads, runs frames, draws, runs a play script.</summary>
 public sealed class DesktopHost : IScriptHost
 {
+    private const int DefaultFrameCap = 60;
+
     private readonly DesktopOptions _options;
     private readonly Engine _engine;
+    private readonly RaylibGamepads _pads = new();
+    private readonly RaylibInputPump _pump;
+    private readonly RaylibDisplay _display;
     private ISceneRenderer _renderer = new PlaceholderRenderer();
     private string? _pendingShot;
     private bool _quit;
@@ -23,6 +28,8 @@ public sealed class DesktopHost : IScriptHost
         _options = options;
         _engine = engine;
         _drawFrame = DrawFrame;
+        _pump = new RaylibInputPump(engine.Input, _pads, k => _scriptKeys.Contains(k), () => _scriptMouseFrames > 0);
+        _display = new RaylibDisplay(options.Width, options.Height, DefaultFrameCap);
     }
 
     // Made once: a lambda handed to every frame would be a new object each time.
@@ -32,12 +39,16 @@ public sealed class DesktopHost : IScriptHost
 
     private void DrawFrame()
     {
+        PollNow(); // input that came while the frame ran belongs to the next one
         _perf?.BeginDraw();
         _renderer.Draw(_engine, RL.GetScreenWidth(), RL.GetScreenHeight());
         _perf?.EndDraw();
     }
 
     public ISceneRenderer Renderer { get => _renderer; set => _renderer = value; }
+
+    /// <summary>The window's mode and size as the settings change them (usable once the window is open).</summary>
+    public IDisplay Display => _display;
 
     /// <summary>Opens the window and runs until it closes, the frame limit is reached or the script ends. Returns the exit status.</summary>
     public int Run(Action? afterWindowOpened = null)
@@ -56,13 +67,15 @@ public sealed class DesktopHost : IScriptHost
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (Rendering.RenderQuality.UseMsaa() ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        WindowIcon.Set(_options.IconPath);
         if (!RL.IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display? try xvfb-run -a)");
             return 1;
         }
         RL.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a quit key
-        RL.SetTargetFPS(60);
+        RL.SetTargetFPS(0); // the host paces frames itself, polling input while it waits
+        _engine.Input.Gamepads = _pads;
         // The 3D world under the UI, unless the caller chose a renderer of its own.
         Rendering.RaylibSceneRenderer? sceneRenderer = null;
         UI.RaylibUiRenderer? ui = null;
@@ -91,10 +104,14 @@ public sealed class DesktopHost : IScriptHost
         {
             _engine.LoadSceneNow(_options.StartScene);
             long frame = 0;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            double frameStart = 0;
             while (!_quit && !RL.WindowShouldClose())
             {
                 _perf?.BeginFrame();
-                float dt = frame == 0 ? 1f / 60f : RL.GetFrameTime();
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = frame == 0 ? 1f / 60f : (float)Math.Min(0.25, now - frameStart);
+                frameStart = now;
                 if (script != null)
                 {
                     var s = script.Tick(this, dt);
@@ -114,13 +131,15 @@ public sealed class DesktopHost : IScriptHost
                 _engine.Frame(dt, _drawFrame);
                 CaptureIfPending();
                 _perf?.BeginPresent();
-                RL.EndDrawing();
+                RL.EndDrawing(); // polls the window's events once more
+                _pump.Drain();
                 if (_perf != null)
                 {
                     var stats = _sceneRenderer?.Stats ?? default;
                     _perf.EndFrame(stats.MeshesDrawn, stats.Triangles);
                 }
                 if (last) break;
+                WaitForNextFrame(clock, frameStart);
             }
             if (_options.ScreenshotPath != null && !File.Exists(_options.ScreenshotPath))
             {
@@ -147,19 +166,30 @@ public sealed class DesktopHost : IScriptHost
 
     private void PollInput()
     {
-        var input = _engine.Input;
-        foreach (var (key, native) in KeyMap.All)
-            if (!_scriptKeys.Contains(key)) input.SetKey(key, RL.IsKeyDown(native));
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleFullscreen();
-        input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        if (_scriptMouseFrames > 0) _scriptMouseFrames--;
-        else
+        if (_engine.Input.GetKeyDown(Key.F11)) RL.ToggleFullscreen();
+        bool scriptMouse = _scriptMouseFrames > 0;
+        if (scriptMouse) _scriptMouseFrames--;
+        _pump.BeginFrame(scriptMouse);
+    }
+
+    private void PollNow()
+    {
+        RL.PollInputEvents();
+        _pump.Drain();
+    }
+
+    /// <summary>Waits out the rest of the frame under the frame cap, reading input every few milliseconds meanwhile.</summary>
+    private void WaitForNextFrame(System.Diagnostics.Stopwatch clock, double frameStart)
+    {
+        int cap = _display.FrameCap;
+        if (cap <= 0) return;
+        double due = frameStart + 1.0 / cap;
+        while (true)
         {
-            input.MousePosition = RL.GetMousePosition();
-            input.SetMouseButton(Platform.MouseButton.Left, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-            input.SetMouseButton(Platform.MouseButton.Right, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-            input.SetMouseButton(Platform.MouseButton.Middle, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
-            input.MouseWheel = RL.GetMouseWheelMove();
+            double left = due - clock.Elapsed.TotalSeconds;
+            if (left <= 0) break;
+            RL.WaitTime(Math.Min(left, 0.002));
+            PollNow();
         }
     }
 

@@ -6,6 +6,8 @@ public sealed class DesktopOptions
     public string Title { get; init; } = "Velquist";
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>A PNG for the window's icon.</summary>
+    public string? IconPath { get; init; }
     public required string StartScene { get; init; }
     /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
     public int? Frames { get; init; }

@@ -7,6 +7,10 @@ namespace Velquist.Platform.Raylib.Desktop;
 internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Native)[] All = Build();
+    private static readonly Dictionary<int, Key> ByNative = All.ToDictionary(p => (int)p.Native, p => p.Key);
+
+    /// <summary>The game's key for a native key code from the key queue.</summary>
+    public static bool TryGame(int native, out Key key) => ByNative.TryGetValue(native, out key);
 
     private static (Key, KeyboardKey)[] Build()
     {

@@ -68,6 +68,11 @@ public sealed class AudioSystem : IEngineSystem
     }
 
     public float MasterVolume { get => _masterVolume; set => _masterVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f); }
+
+    private float _musicVolume = 1f, _effectsVolume = 1f;
+    /// <summary>0–1 under the master volume: the music loops, and every other sound.</summary>
+    public float MusicVolume { get => _musicVolume; set => _musicVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f); }
+    public float EffectsVolume { get => _effectsVolume; set => _effectsVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f); }
     public bool MasterPause { get; set; }
 
     /// <summary>Voices the device is playing now.</summary>
@@ -169,7 +174,8 @@ public sealed class AudioSystem : IEngineSystem
         _deviceVoices--;
     }
 
-    private static float Effective(AudioSource s, float scale) => s.Mute ? 0f : s.Volume * scale;
+    private float Effective(AudioSource s, float scale) =>
+        s.Mute ? 0f : s.Volume * scale * (s.Clip is { } c && ClipLibrary.IsMusic(c.Name) ? _musicVolume : _effectsVolume);
 
     void IEngineSystem.LateFrame()
     {

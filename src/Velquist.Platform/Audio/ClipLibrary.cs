@@ -45,6 +45,9 @@ public static class ClipLibrary
     /// <summary>Every clip name the library can make.</summary>
     public static IReadOnlyCollection<string> Names => Makers.Keys;
 
+    /// <summary>Music, which the music volume governs; every other clip follows the effects volume.</summary>
+    public static bool IsMusic(string name) => name.StartsWith("music_", StringComparison.Ordinal);
+
     /// <summary>The loops meant to repeat (engine and music); the rest are one-shots.</summary>
     public static bool IsLoop(string name) => name is EngineHum or MenuMusic or DriveMusic or ResultsMusic;
 

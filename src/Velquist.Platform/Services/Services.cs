@@ -15,6 +15,7 @@ public static class Services
     private static IDeviceInfo? _device;
     private static ILinkOpener? _links;
     private static StoreLinks? _store;
+    private static IVibration? _vibration;
 
     /// <summary>The settings the local stand-ins read; the process environment unless set.</summary>
     public static ServiceSettings Settings
@@ -35,6 +36,8 @@ public static class Services
     public static IDeviceInfo Device { get => _device ??= new LocalDevice(Settings); set => _device = value; }
     public static ILinkOpener Links { get => _links ??= new LocalLinkOpener(Settings); set => _links = value; }
     public static StoreLinks Store { get => _store ??= new StoreLinks(Settings); set => _store = value; }
+    /// <summary>The device vibration: the gamepad's rumble on a desktop.</summary>
+    public static IVibration Vibration { get => _vibration ??= new LocalVibration(); set => _vibration = value; }
 
     /// <summary>True unless the network reports no reachability at all.</summary>
     public static bool IsReachable => Network.Reachability != NetworkReachability.NotReachable;
@@ -51,5 +54,6 @@ public static class Services
         _device = null;
         _links = null;
         _store = null;
+        _vibration = null;
     }
 }

@@ -16,6 +16,10 @@ public sealed class Label : Component
     private string _text = "";
     private bool _richText = true;
     private TextRun[]? _runs;
+    // Text without tags is one run: kept in this array, so a clock or distance that changes
+    // every tenth of a second makes nothing new.
+    private readonly TextRun[] _plain = new TextRun[1];
+    private bool _layoutStale;
     private TextLayout? _layout;
 
     public string Text
@@ -27,6 +31,7 @@ public sealed class Label : Component
             if (ReferenceEquals(value, _text) || value == _text) return;
             _text = value;
             _runs = null;
+            _layoutStale = true;
         }
     }
 
@@ -41,7 +46,7 @@ public sealed class Label : Component
     public bool RichText
     {
         get => _richText;
-        set { if (_richText != value) { _richText = value; _runs = null; } }
+        set { if (_richText != value) { _richText = value; _runs = null; _layoutStale = true; } }
     }
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.1f;
@@ -55,7 +60,15 @@ public sealed class Label : Component
     public Vector2 ShadowOffset { get; set; } = new(0, 2);
 
     /// <summary>The text split into styled runs, parsed once per text.</summary>
-    public TextRun[] Runs => _runs ??= UI.RichText.Cached(_text, _richText);
+    public TextRun[] Runs => _runs ??= MakeRuns();
+
+    private TextRun[] MakeRuns()
+    {
+        if (_text.Length == 0) return [];
+        if (_richText && _text.Contains('<')) return UI.RichText.Cached(_text, rich: true);
+        _plain[0] = new TextRun(_text);
+        return _plain;
+    }
 
     /// <summary>
     /// The text laid out into a box of the given pixel size, where one reference pixel is
@@ -66,7 +79,9 @@ public sealed class Label : Component
         var key = new TextLayoutKey(Runs, FontSize * pixelsPerUnit, pixelsPerUnit, boxWidth, boxHeight, Wrap,
             Alignment, VerticalAlignment, Bold, LineSpacing, BestFit ? MinFontSize * pixelsPerUnit : float.MaxValue);
         _layout ??= new TextLayout();
-        if (!_layout.HasKey || _layout.Key != key) _layout.Build(key, measurer);
+        // The plain run array is reused, so a new text alone does not change the key.
+        if (!_layout.HasKey || _layoutStale || _layout.Key != key) _layout.Build(key, measurer);
+        _layoutStale = false;
         return _layout;
     }
 }

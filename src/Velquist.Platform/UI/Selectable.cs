@@ -12,6 +12,9 @@ public abstract class Selectable : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>False keeps menu focus off it: driving HUD buttons, which Enter or pad A must not press mid-drive.</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The image tinted for hover / pressed / disabled; by default the image on this object.</summary>
     public Image? TargetGraphic
     {

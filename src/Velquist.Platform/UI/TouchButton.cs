@@ -14,6 +14,9 @@ public sealed class TouchButton : Selectable
 
     public bool IsHeld => _holding;
 
+    /// <summary>False for touch areas that are not driving buttons: the on-screen-controls setting leaves them alone.</summary>
+    public bool FollowsTouchControls { get; set; } = true;
+
     internal override void PointerDown(UIPointer pointer)
     {
         if (!CanClick) return;
@@ -28,6 +31,15 @@ public sealed class TouchButton : Selectable
         if (!_holding) return;
         _holding = false;
         Engine.Current.Input.SetButton(ButtonName, false);
+    }
+
+    /// <summary>Shows or hides the button (<see cref="TouchControls"/>); a hidden one may still take presses.</summary>
+    internal void Show(bool visible, bool usable)
+    {
+        var group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = visible ? 1f : 0f;
+        group.BlocksRaycasts = usable;
+        if (!usable) Release();
     }
 
     protected internal override void OnDisable()

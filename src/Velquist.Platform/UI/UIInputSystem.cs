@@ -3,12 +3,16 @@ namespace Velquist.Platform.UI;
 /// <summary>
 /// Turns the mouse into UI input each frame: hover, press and release on the topmost element
 /// (a click lands when press and release hit the same one), slider drags while held, wheel
-/// scrolling, and the state tints of buttons and toggles.
+/// scrolling, the state tints of buttons and toggles, and menu focus for keys and pads
+/// (<see cref="FocusNavigator"/>).
 /// </summary>
 public sealed class UIInputSystem : IEngineSystem
 {
     private readonly UIDrawList _list = new();
     private Selectable? _hovered, _pressed;
+
+    public FocusNavigator Focus { get; } = new();
+    public TouchControls TouchControls { get; } = new();
 
     /// <summary>The elements as the input saw them at the start of this frame.</summary>
     public UIDrawList DrawList => _list;
@@ -52,6 +56,9 @@ public sealed class UIInputSystem : IEngineSystem
 
         if (input.MouseWheel != 0 && hit >= 0 && _list[hit].Rect.SceneObject.GetComponentInParent<ScrollView>() is { Enabled: true } view)
             view.Scroll(input.MouseWheel);
+
+        Focus.Frame(_list, input);
+        TouchControls.Frame(_list, input, input.GetMouseButtonDown(MouseButton.Left) ? over : null);
 
         float dt = engine.Clock.UnscaledDeltaTime;
         for (int i = 0; i < _list.Count; i++)

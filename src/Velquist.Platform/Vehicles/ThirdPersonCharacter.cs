@@ -114,14 +114,20 @@ public sealed class ThirdPersonCharacter : Component
     private void ReadKeys()
     {
         if (!CanControl) return;
+        // The driving buttons walk too, so rebound keys and the pad's d-pad work on foot.
         float x = 0f, z = 0f;
-        if (Input.GetKey(Key.Up) || Input.GetKey(Key.W)) z += 1f;
-        if (Input.GetKey(Key.Down) || Input.GetKey(Key.S)) z -= 1f;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) x += 1f;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) x -= 1f;
+        if (Input.GetButton(InputButtons.Gas)) z += 1f;
+        if (Input.GetButton(InputButtons.Brake)) z -= 1f;
+        if (Input.GetButton(InputButtons.SteerRight)) x += 1f;
+        if (Input.GetButton(InputButtons.SteerLeft)) x -= 1f;
+        if (x == 0f && z == 0f)
+        {
+            x = Input.GetAxis(GamepadAxis.LeftX);
+            z = -Input.GetAxis(GamepadAxis.LeftY);
+        }
         MoveInput = new Vector3(x, 0f, z);
-        Run = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-        _jumpHeld = Input.GetKey(Key.Space);
+        Run = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || Input.GetAxis(GamepadAxis.RightTrigger) > 0.5f;
+        _jumpHeld = Input.GetButton(InputButtons.Jump);
     }
 
     private void CheckGround()

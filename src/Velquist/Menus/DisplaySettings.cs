@@ -15,6 +15,9 @@ public static class DisplaySettings
     /// <summary>Set by the window's host: resizes the window (width, height, full screen).</summary>
     public static Action<int, int, bool>? ApplyResolution;
 
+    /// <summary>The window's display, when a window host runs (none headless unless a test sets one).</summary>
+    public static Velquist.Platform.Hosting.IDisplay? Display;
+
     public static int QualityLevel { get; private set; } = High;
 
     /// <summary>The last resolution asked for, or null while the window keeps its own.</summary>
@@ -61,5 +64,6 @@ public static class DisplaySettings
         QualitySettings.Level = High;
         RequestedResolution = null;
         ApplyResolution = null;
+        Display = null;
     }
 }

@@ -172,7 +172,7 @@ public sealed class ORV_LevelSelection : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && async == null && !_starting)
+        if (Input.GetButtonDown(InputButtons.Back) && async == null && !_starting)
         {
             SceneManager.LoadScene(PreviousScene.ToString());
             return;

@@ -111,7 +111,8 @@ public sealed class ORV_MainMenu : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && ExitDialogue) ExitDialogue!.SetActive(true);
+        // Back closes the dialog on top (as its close button does); with none open it asks to exit.
+        if (Input.GetButtonDown(InputButtons.Back) && !BackButton.PressReachable() && ExitDialogue) ExitDialogue!.SetActive(true);
         // Asking for videos needs the ad switches; without them there is no video to offer.
         if (videobtn) videobtn!.SetActive(AdsConfigManager.Instance && ORV_AdsManager.IsVideoAvailable());
     }

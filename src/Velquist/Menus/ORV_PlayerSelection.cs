@@ -352,7 +352,7 @@ public sealed class ORV_PlayerSelection : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && !_leaving) StepBack();
+        if (Input.GetButtonDown(InputButtons.Back) && !_leaving) StepBack();
         if (async != null && Selection_UI.FillBar)
             Selection_UI.FillBar!.Value = async.Progress >= 0.9f ? 1f : async.Progress;
     }

@@ -33,7 +33,7 @@ public static class ConsentScene
         Button("PrivacyPolicy", card, "Privacy Policy", Muted, 0, 1, 250, 60, null, 60, -130, 24);
         Button("TermsAndConditions", card, "Terms of Use", Muted, 1, 1, 250, 60, null, -60, -130, 24);
         var accept = Button("Accept", card, "ACCEPT", Go, 0.5f, 1, 330, 74, null, 0, -36, 32);
-        accept.SceneObject.AddComponent<DefaultButton>();
+        accept.SceneObject.AddComponent<DefaultFocus>();
 
         var manager = new SceneObject("ConsentManager");
         var consent = manager.AddComponent<AdmobConsentScript>(c =>

@@ -49,10 +49,11 @@ public static partial class GamePlayScene
             n.cam = parts.SedanCam?.GetComponent<CarCamera>();
         });
 
-        Button("Pause", t, "", Ink, parts.Call(c => c.PauseGame()), 1, 0, 64, 64, -20, 20, Icons.Pause);
-        Button("ResetPlayerCar", t, "", Ink, parts.Call(c => c.ResetPlayerCar()), 1, 0, 64, 64, -96, 20, Icons.Retry);
+        // While driving the keys and pad pause and reset; menu focus stays off the HUD so Enter / A never press it mid-drive.
+        Button("Pause", t, "", Ink, parts.Call(c => c.PauseGame()), 1, 0, 64, 64, -20, 20, Icons.Pause).Navigable = false;
+        Button("ResetPlayerCar", t, "", Ink, parts.Call(c => c.ResetPlayerCar()), 1, 0, 64, 64, -96, 20, Icons.Retry).Navigable = false;
         Button("Player_Unlock_OnAd", t, "TRY NEXT CAR", Warm, parts.Call(c => c.Player_Unlock_OnAd()),
-            1, 0, 250, 56, -20, 100, Icons.Car);
+            1, 0, 250, 56, -20, 100, Icons.Car).Navigable = false;
         ui.sedanCanvas = sedan;
 
         // The level's read-outs stay on through the end.

@@ -29,12 +29,14 @@ public static partial class GamePlayScene
         ui.GameOverText = Text("GameOverText", reason.Transform, "", 30, 0.5f, 0, 560, 60, 0, 216);
         Button("MainMenu", failedCard, "MENU", Muted, parts.Call(c => c.MainMenu()), 0.5f, 1, 190, 70, -205, -30, Icons.Home);
         Button("RetryLevel", failedCard, "RETRY", Cool, parts.Call(c => c.RetryLevel()), 0.5f, 1, 190, 70, 0, -30, Icons.Retry);
-        Button(QuickRestartButton, failedCard, "RESTART", Go, parts.Call(c => c.QuickRestart()), 0.5f, 1, 190, 70, 205, -30, Icons.Next);
+        Button(QuickRestartButton, failedCard, "RESTART", Go, parts.Call(c => c.QuickRestart()), 0.5f, 1, 190, 70, 205, -30, Icons.Next)
+            .SceneObject.AddComponent<DefaultFocus>();
         ui.LevelFailed = failed;
 
         var (pause, pauseCard) = Dialog("PauseMenu", t, 520, 550, Cool);
         Text("Title", pauseCard, "PAUSED", 56, 0.5f, 0, 360, 80, 0, 30, bold: true);
-        Button("Resume", pauseCard, "RESUME", Go, parts.Call(c => c.ResumeGame()), 0.5f, 0, 360, 72, 0, 130, Icons.Play);
+        Button("Resume", pauseCard, "RESUME", Go, parts.Call(c => c.ResumeGame()), 0.5f, 0, 360, 72, 0, 130, Icons.Play)
+            .SceneObject.AddComponent<DefaultFocus>();
         Button(QuickRestartButton, pauseCard, "RESTART", Cool, parts.Call(c => c.QuickRestart()), 0.5f, 0, 360, 72, 0, 222, Icons.Next);
         Button("RetryLevel", pauseCard, "RELOAD LEVEL", Cool, parts.Call(c => c.RetryLevel()), 0.5f, 0, 360, 72, 0, 314, Icons.Retry);
         Button("MainMenu", pauseCard, "MENU", Muted, parts.Call(c => c.MainMenu()), 0.5f, 0, 360, 72, 0, 406, Icons.Home);
@@ -59,21 +61,27 @@ public static partial class GamePlayScene
             stars[i] = star.Transform.Find("Lit")!.SceneObject;
         }
         rating.Stars = stars;
-        Button("RateUsPanelBtnAction_No", rateCard, "LATER", Muted, () => rating.RateUsPanelBtnAction("No"), 0.5f, 1, 220, 64, -120, -28);
-        Button("RateUsPanelBtnAction_Rateus", rateCard, "RATE", Go, () => rating.RateUsPanelBtnAction("Rateus"), 0.5f, 1, 220, 64, 120, -28);
+        Button("RateUsPanelBtnAction_No", rateCard, "LATER", Muted, () => rating.RateUsPanelBtnAction("No"), 0.5f, 1, 220, 64, -120, -28)
+            .SceneObject.AddComponent<BackButton>();
+        Button("RateUsPanelBtnAction_Rateus", rateCard, "RATE", Go, () => rating.RateUsPanelBtnAction("Rateus"), 0.5f, 1, 220, 64, 120, -28)
+            .SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
         parts.RateUsPnl = rate;
 
         var (help, helpCard) = Dialog("HelpScreen", t, 760, 420, Cool);
         Text("Title", helpCard, "HOW TO DRIVE", 44, 0.5f, 0, 700, 60, 0, 24, bold: true);
         Text("Body", helpCard, "Arrows / WASD drive,  Space hand brake,  N nitro,\nR back to the last checkpoint,  Esc pause.",
             28, 0.5f, 0, 700, 160, 0, 100);
-        Button("CloseHelpScreen", helpCard, "GOT IT", Go, () => help.SetActive(false), 0.5f, 1, 240, 64, 0, -28);
+        var closeHelp = Button("CloseHelpScreen", helpCard, "GOT IT", Go, () => help.SetActive(false), 0.5f, 1, 240, 64, 0, -28);
+        closeHelp.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
+        closeHelp.SceneObject.AddComponent<BackButton>();
         ui.HelpScreen = helpScreen = help;
 
         var (exit, exitCard) = Dialog("GameExit", t, 560, 300, Warm);
         Text("Title", exitCard, "LEAVE THE LEVEL?", 40, 0.5f, 0, 520, 60, 0, 30, bold: true);
         Button("MainMenu", exitCard, "LEAVE", Warm, parts.Call(c => c.MainMenu()), 0.5f, 1, 220, 64, -120, -28);
-        Button("CloseGameExit", exitCard, "STAY", Go, () => exit.SetActive(false), 0.5f, 1, 220, 64, 120, -28);
+        var stay = Button("CloseGameExit", exitCard, "STAY", Go, () => exit.SetActive(false), 0.5f, 1, 220, 64, 120, -28);
+        stay.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
+        stay.SceneObject.AddComponent<BackButton>();
         ui.GameExit = exit;
     }
 
@@ -108,9 +116,12 @@ public static partial class GamePlayScene
 
         float y = -34;
         Button("MainMenu", card, "MENU", Muted, parts.Call(c => c.MainMenu()), 0.5f, 1, 190, 70, hasNext ? -210 : -110, y, Icons.Home);
-        Button("RetryLevel", card, "RETRY", Cool, parts.Call(c => c.RetryLevel()), 0.5f, 1, 190, 70, hasNext ? 0 : 110, y, Icons.Retry);
+        Button("RetryLevel", card, "RETRY", Cool, parts.Call(c => c.RetryLevel()), 0.5f, 1, 190, 70, hasNext ? 0 : 110, y, Icons.Retry)
+            .SceneObject.AddComponent<DefaultFocus>();
+        // Keys and pads start on the way forward: the next level, else another try.
         if (hasNext)
-            Button("NextLevel", card, "NEXT", Go, parts.Call(c => c.NextLevel()), 0.5f, 1, 190, 70, 210, y, Icons.Next);
+            Button("NextLevel", card, "NEXT", Go, parts.Call(c => c.NextLevel()), 0.5f, 1, 190, 70, 210, y, Icons.Next)
+                .SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 1);
         return panel;
     }
 
@@ -153,7 +164,8 @@ public static partial class GamePlayScene
     {
         var (granted, card) = Dialog("CompRwdPnl", t, 600, 280, Go);
         parts.RewardText = Text("RewardText", card, "", 36, 0.5f, 0, 560, 120, 0, 30, Gold, bold: true);
-        Button("CloseCompRwdPnl", card, "DRIVE!", Go, () => granted.SetActive(false), 0.5f, 1, 240, 64, 0, -28);
+        Button("CloseCompRwdPnl", card, "DRIVE!", Go, () => granted.SetActive(false), 0.5f, 1, 240, 64, 0, -28)
+            .SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
         parts.CompRwdPnl = granted;
 
         var note = Box("Adtext", t, 0.5f, 0.5f, 560, 150, Card, 24, 0, 0);

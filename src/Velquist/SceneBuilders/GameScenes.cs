@@ -40,6 +40,7 @@ public static class GameScenes
         c.Register(45, IntroDrive, IntroDriveScene.Build);
         c.Register(46, RampModes.HubScene, RampHubScene.Build);
         c.Register(47, RampModes.GameplayScene, RampGameplayScene.Build);
+        c.Register(HighwayScene.Position, HighwayScene.Name, HighwayScene.Build);
         c.Register(ClearTheLotScene.Position, ClearTheLotScene.Name, ClearTheLotScene.Build);
         c.Register(60, Velquist.Ads.AdsShowcaseScene.Name, Velquist.Ads.AdsShowcaseScene.Build);
         c.Register(61, "Showcase", Velquist.Platform.Rendering.Showcase.Build);

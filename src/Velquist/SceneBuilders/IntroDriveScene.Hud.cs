@@ -46,7 +46,7 @@ public sealed class IntroSkipKeys : Component
     protected override void Update()
     {
         if (!cutScene) return;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) cutScene!.SkipCutScene();
+        if (Input.GetButtonDown(InputButtons.Back) || Input.GetButtonDown(InputButtons.Press) || Input.GetKeyDown(Key.Space)) cutScene!.SkipCutScene();
     }
 }
 

@@ -92,6 +92,8 @@ public static class LevelSelectionScene
         image.OutlineWidth = 3;
         image.OutlineColor = Gold.WithAlpha(0.6f);
         tile.AddComponent<Button>().Interactable = false;
+        // Focus starts on the furthest level open (locked tiles never take focus).
+        tile.AddComponent<DefaultFocus>(d => d.Priority = number);
         var overlay = Deco("Lock", tile, 0, 0, 140, 140, LockShade, 20);
         overlay.GetComponent<UIRect>()!.Stretch();
         var lockIcon = Icon("LockIcon", overlay, Platform.UI.Icons.Lock, 0.5f, 0.5f, 64, new Color(1, 1, 1, 0.85f));

@@ -45,14 +45,15 @@ public static partial class MainMenuScene
 
         var timeDue = Text("timeDueText", card, "", 26, Gold, 0.5f, 1, 760, 40, -130, -100, bold: true);
         var claim = Button("ClaimReward", card, "CLAIM", Go, 0.5f, 1, 300, 66, null, -130, -24, 32, Platform.UI.Icons.Check);
-        claim.SceneObject.AddComponent<DefaultButton>(d => d.Priority = 10);
+        claim.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
         var close = Button("CloseDailyRewards", card, "CLOSE", Muted, 1, 1, 230, 66, Toggle(panel, false), -40, -24, 28);
+        close.SceneObject.AddComponent<BackButton>();
 
         var (collect, collectCard) = Dialog("rewardCollectPanel", canvas, 600, 380, "YOU GOT IT!", Gold);
         Icon("Image Reward", collectCard, Platform.UI.Icons.Star, 0.5f, 0, 120, Gold, 0, 84);
         Text("Text Info", collectCard, "", 28, Color.White, 0.5f, 0, 540, 50, 0, 220, bold: true);
         var collected = Button("CloseRewardCollect", collectCard, "AWESOME", Go, 0.5f, 1, 260, 62, Toggle(collect, false), 0, -24, 28);
-        collected.SceneObject.AddComponent<DefaultButton>(d => d.Priority = 11);
+        collected.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 11);
 
         var holder = new SceneObject("DailyRewards");
         var rewards = holder.AddComponent<ORV_DailyRewards>(d =>

@@ -38,7 +38,7 @@ public static partial class MainMenuScene
 
         // Right: play and the daily rewards.
         var play = Button("PlayBtn", canvas, "PLAY", Go, 1, 0.5f, 340, 112, menu.PlayBtn, -60, -20, 52, Platform.UI.Icons.Play);
-        play.SceneObject.AddComponent<DefaultButton>();
+        play.SceneObject.AddComponent<DefaultFocus>();
         play.SceneObject.AddComponent<ButtonPulse>(p => p.Amount = 0.035f);
         var daily = Button("ShowDailyRewardsPanel", canvas, "DAILY REWARDS", Warm, 1, 0.5f, 340, 72, null, -60, 92, 28, Platform.UI.Icons.Star);
         // The way into the ramp-truck family, which keeps its own progress and coins.

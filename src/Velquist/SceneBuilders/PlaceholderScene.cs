@@ -21,7 +21,7 @@ public static class PlaceholderScene
         MenuKit.Text("Body", canvas, "This stunt ground opens in a coming update.", 32, MenuKit.Soft, 0.5f, 0.5f, 1000, 60, 0, 0);
         var back = MenuKit.Button(BackButton, canvas, "MAIN MENU", MenuKit.Go, 0.5f, 0.5f, 320, 76,
             () => SceneManager.LoadScene(nameof(Scenes.MainMenu)), 0, 110, 30);
-        back.SceneObject.AddComponent<DefaultButton>();
+        back.SceneObject.AddComponent<Velquist.Platform.UI.DefaultFocus>();
         back.SceneObject.AddComponent<BackKey>();
     }
 
@@ -30,7 +30,7 @@ public static class PlaceholderScene
     {
         protected override void Update()
         {
-            if (Input.GetKeyDown(Key.Escape)) GetComponent<Velquist.Platform.UI.Button>()?.Click();
+            if (Input.GetButtonDown(InputButtons.Back)) GetComponent<Velquist.Platform.UI.Button>()?.Click();
         }
     }
 }

@@ -44,7 +44,7 @@ public static partial class PlayerSelectionScene
         }
 
         var start = Button("onEnvironmentNextClick", panel, "START", Go, 0.5f, 1, 340, 88, selection.onEnvironmentNextClick, 0, -48, 42, Platform.UI.Icons.Play);
-        start.SceneObject.AddComponent<DefaultButton>();
+        start.SceneObject.AddComponent<DefaultFocus>();
     }
 
     private static Button EnvironmentCard(SceneObject panel, EnvironmentCard card, float x)

@@ -43,6 +43,7 @@ public static partial class PlayerSelectionScene
                 x, -40, 220, 300, lockMessage, selection);
             int n = number;
             button.OnClick.AddListener(() => selection.onModeButtonclick(n));
+            if (number == 0) button.SceneObject.AddComponent<DefaultFocus>(); // career first
             buttons.Add(button);
             if (card.Mode == GameMode.Monster_Truck) selection.MonsterModeUnlock = button.SceneObject;
 

@@ -90,10 +90,10 @@ public static partial class PlayerSelectionScene
         ui.InfoText = Text("InfoText", controls, "", 26, Gold, 0.5f, 1, 700, 40, 0, -130, bold: true);
 
         ui.PlayLevelsBtn = Button("onPlayerSelectionNextClick", controls, "SELECT", Go, 0.5f, 1, 320, 84, selection.onPlayerSelectionNextClick, 0, -32, 38, Platform.UI.Icons.Check);
-        ui.PlayLevelsBtn.SceneObject.AddComponent<DefaultButton>();
+        ui.PlayLevelsBtn.SceneObject.AddComponent<DefaultFocus>();
         ui.buyBtn = Button("buyBtn", controls, "0", Gold, 0.5f, 1, 320, 84, null, 0, -32, 38, Platform.UI.Icons.Coin);
         ui.buyBtn.SceneObject.GetComponentInChildren<Label>(true)!.Color = new Color(0.2f, 0.12f, 0.02f);
-        ui.buyBtn.SceneObject.AddComponent<DefaultButton>();
+        ui.buyBtn.SceneObject.AddComponent<DefaultFocus>();
         ui.shortText = Text("shortText", ui.buyBtn.SceneObject, "", 22, Danger, 0.5f, 0, 420, 30, 0, -34, bold: true);
     }
 
@@ -111,11 +111,11 @@ public static partial class PlayerSelectionScene
         Text("NotEnoughCoinsText", poorCard, "Win levels, watch videos and collect your daily rewards to earn more coins.",
             26, Soft, 0.5f, 0, 560, 100, 0, 96);
         var ok = Button("CloseNotEnoughCoins", poorCard, "OK", Muted, 0.5f, 1, 240, 64, selection.CloseNotEnoughCoins, 0, -30, 28);
-        ok.SceneObject.AddComponent<DefaultButton>(d => d.Priority = 10);
+        ok.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
 
         var confirm = Button("BuyCurrentPlayerWithCashPrice", buyCard, "BUY", Go, 0, 1, 240, 66,
             () => selection.BuyCurrentPlayerWithCashPrice(poor), 50, -34, 30, Platform.UI.Icons.Coin);
-        confirm.SceneObject.AddComponent<DefaultButton>(d => d.Priority = 10);
+        confirm.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
         Button("CloseBuyDialog", buyCard, "NO", Muted, 1, 1, 240, 66, Toggle(buy, false), -50, -34, 30);
         ui.buyBtn!.OnClick.AddListener(() =>
         {
@@ -128,7 +128,7 @@ public static partial class PlayerSelectionScene
         ui.ModesLockedMessagePanel = locked;
         ui.ModesLockedMessageTxt = Text("ModesLockedMessageTxt", lockedCard, "", 28, Color.White, 0.5f, 0, 580, 100, 0, 100, bold: true);
         var back = Button("ModesLockedBack", lockedCard, "OK", Muted, 0.5f, 1, 240, 64, selection.ModesLockedBack, 0, -30, 28);
-        back.SceneObject.AddComponent<DefaultButton>(d => d.Priority = 10);
+        back.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 10);
 
         var (loading, track, tip) = LoadingPanel("LoadingScreen", canvas, "LOADING...");
         tip.Text = LoadingScreenScene.Tip();

@@ -114,4 +114,24 @@ public class TextLayoutTests : EngineTest
         label.GetLayout(_measure, 80, 50, 1f);
         Assert.True(_measure.Calls > calls);
     }
+
+    [Fact]
+    public void A_counting_label_lays_out_each_new_number_without_allocating()
+    {
+        var label = MakeLabel("0");
+        var numbers = Enumerable.Range(1, 60).Select(i => (i * 37).ToString()).ToArray();
+        label.GetLayout(_measure, 100, 50, 1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var n in numbers)
+        {
+            label.Text = n;
+            label.GetLayout(_measure, 100, 50, 1f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var layout = label.GetLayout(_measure, 100, 50, 1f);
+        Assert.Equal(numbers[^1], layout.Key.Runs[0].Text);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -76,6 +76,25 @@ public sealed class SceneLayoutTests : GameTest
         AssertClean();
     }
 
+    [Theory]
+    [InlineData("TabGENERAL")]
+    [InlineData("TabDISPLAY")]
+    [InlineData("TabAUDIO")]
+    [InlineData("TabCONTROLS")]
+    public void Each_settings_page_lays_out_without_overlaps(string tab)
+    {
+        Engine.LoadSceneNow(nameof(Scenes.MainMenu));
+        Frames(5, 0.02f);
+        var pages = Component.FindObjectOfType<SettingsPages>(includeInactive: true)!;
+        pages.SceneObject.SetActive(true);
+        Frames(2, 0.02f);
+        Assert.True(SceneObject.Find(tab)!.GetComponent<Toggle>()!.Click());
+        Frames(2, 0.02f);
+        var shown = LayoutCheck.VisibleElements(Engine, new Vector2(1280, 720));
+        Assert.True(shown.Count(e => e.Path.Contains("Page/")) >= 3, "the page is not in sight: " + string.Join(", ", shown.Select(e => e.Path)));
+        AssertClean();
+    }
+
     private void AssertClean()
     {
         var faults = LayoutCheck.Resolutions.SelectMany(r => LayoutCheck.Overlaps(Engine, r)).ToList();

@@ -102,6 +102,17 @@ public sealed class NewPlayerFlowTests : MenuTest
         RunUntilScene(GameScenes.IntroDrive, 1);
     }
 
+    [Fact]
+    public void The_keys_only_play_script_reaches_the_first_level()
+    {
+        var script = File.ReadAllText(Path.Combine(RepoRoot(), "tests", "scripts", "keys-only.play"));
+        Host.Start(GameScenes.StartScene);
+        Assert.Null(Host.RunScript(script, maxSeconds: 90));
+        Assert.Equal(nameof(Scenes.GamePlay), Scene);
+        Assert.Equal(1, GameManager.Instance.CurrentLevel);
+        Assert.Equal(GameMode.CAREER, GameManager.Instance.currentGameMode);
+    }
+
     private static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

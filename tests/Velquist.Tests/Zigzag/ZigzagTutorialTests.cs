@@ -21,7 +21,7 @@ public class ZigzagTutorialTests : ZigzagTest
         host.StepSeconds(0.2f);
         Assert.Equal(0f, Time.TimeScale);
         Assert.InRange(Car.Position.Z, 7.6f, 8.4f);
-        Assert.Equal("CLICK TO START", TextAt(first, "Base/StartPrompt"));
+        Assert.Equal("PRESS SPACE TO START", TextAt(first, "Base/StartPrompt")); // keys were the last device used
         var waiting = Car.Position;
         host.StepSeconds(1f);
         Assert.Equal(waiting, Car.Position);

@@ -60,7 +60,8 @@ public sealed class LocalConsentForm : IConsentForm
         ServiceUi.Button(card, "ConsentRefuse", "Do not consent", new Color(0.85f, 0.87f, 0.9f), ink,
             r => r.At(0, 1, 340, 76, 40, -40), () => answer(ConsentStatus.Required));
         ServiceUi.Button(card, "ConsentAgree", "Consent", new Color(0.16f, 0.45f, 0.92f), Color.White,
-            r => r.At(1, 1, 340, 76, -40, -40), () => answer(ConsentStatus.Obtained));
+            r => r.At(1, 1, 340, 76, -40, -40), () => answer(ConsentStatus.Obtained))
+            .SceneObject.AddComponent<DefaultFocus>();
         return root;
     }
 }

@@ -1,11 +1,13 @@
 using Velquist.Platform;
+using Velquist.Platform.UI;
 
 namespace Velquist.Gameplay.Controller;
 
 /// <summary>
-/// The keyboard's level keys, through the named input buttons: "Pause" (Esc) pauses and resumes at
-/// any moment of the level, the start countdown included; "Restart" (Backspace) puts the car back on
-/// the start line at once; R puts the vehicle back at the last checkpoint.
+/// The level keys, through the named input buttons (keys as bound, and the pad): "Pause" (Esc,
+/// Start) pauses and resumes at any moment of the level, the start countdown included; "Restart"
+/// (Backspace, Select) puts the car back on the start line at once; "Reset" (R, Y) puts the vehicle
+/// back at the last checkpoint; "Back" (pad B) closes a dialog over the pause, else leaves the pause.
 /// </summary>
 public sealed class GameplayKeys : Component
 {
@@ -15,8 +17,8 @@ public sealed class GameplayKeys : Component
     protected override void Update()
     {
         bool pause = Input.GetButtonDown(InputButtons.Pause), restart = Input.GetButtonDown(InputButtons.Restart);
-        bool reset = Input.GetKeyDown(Key.R);
-        if (!pause && !reset && !restart) return;
+        bool reset = Input.GetButtonDown(InputButtons.Reset), back = Input.GetButtonDown(InputButtons.Back) && !pause;
+        if (!pause && !reset && !restart && !back) return;
         if (!controller) return;
         if (restart)
         {
@@ -24,6 +26,13 @@ public sealed class GameplayKeys : Component
             return;
         }
         if (controller!.LevelEnded || (revive && revive!.IsOpen)) return;
+        // A dialog over the pause (help, exit) closes first, as its own button would; pad B then backs out of the pause.
+        if ((pause || back) && BackButton.PressReachable()) return;
+        if (back)
+        {
+            if (controller.IsPaused) controller.ResumeGame();
+            return;
+        }
         if (pause)
         {
             if (controller.IsPaused) controller.ResumeGame();

@@ -49,7 +49,8 @@ public sealed class QuickStartCountdown : Component
     protected override void Update()
     {
         if (_onGo == null || Time.TimeScale == 0f) return;
-        if (Input.GetButtonDown(InputButtons.Submit) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W)) Go();
+        // The throttle skips it however it is bound: keys, the pad's trigger.
+        if (Input.GetButtonDown(InputButtons.Submit) || Input.GetButtonDown(InputButtons.Gas) || Input.GetAxis(GamepadAxis.RightTrigger) > 0.5f) Go();
     }
 
     private void Go()

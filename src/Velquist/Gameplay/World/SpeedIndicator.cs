@@ -12,6 +12,12 @@ public sealed class SpeedIndicator : Component
     /// <summary>The texts of every speed a vehicle reaches, made once, so driving builds no strings.</summary>
     private static readonly string[] Texts = Enumerable.Range(0, 400).Select(s => s + Unit).ToArray();
 
+    // Their tags read once, up front: a speed reached for the first time costs nothing either.
+    static SpeedIndicator()
+    {
+        foreach (var text in Texts) RichText.Cached(text, rich: true);
+    }
+
     private Label? _label;
     private CarController? _car;
     private int _shown = -1;

@@ -51,12 +51,8 @@ public sealed class RampHub : Component
     protected override void Update()
     {
         if (_leaving) return;
-        if (Input.GetKeyDown(Key.Escape)) Home();
-        else if (Input.GetKeyDown(Key.Down)) SelectMode((SelectedMode + 1) % RampModes.All.Count);
-        else if (Input.GetKeyDown(Key.Up)) SelectMode((SelectedMode + RampModes.All.Count - 1) % RampModes.All.Count);
-        else if (Input.GetKeyDown(Key.Right)) NextVehicle();
-        else if (Input.GetKeyDown(Key.Left)) PreviousVehicle();
-        else if (Input.GetKeyDown(Key.Enter)) PlayBtn();
+        // Arrows, d-pad and Enter / pad A work through the menu focus (it starts on PLAY); back goes home.
+        if (Input.GetButtonDown(InputButtons.Back)) Home();
     }
 
     public RampMode Mode => RampModes.All[SelectedMode];
@@ -149,11 +145,11 @@ public sealed class RampHub : Component
             bool available = Available(mode);
             ModeButtons[i].Interactable = available;
             ModeButtons[i].NormalColor = i == SelectedMode ? new Color(1f, 0.86f, 0.45f) : Color.White;
-            if (i < ModeStates.Length) ModeStates[i].Text = available ? (i == SelectedMode ? "SELECTED" : "") : "COMING SOON";
+            if (i < ModeStates.Length) ModeStates[i].Text = available ? (i == SelectedMode ? "SELECTED" : mode.Best?.Invoke() ?? "") : "COMING SOON";
         }
         var current = Mode;
         if (ModeTitle) ModeTitle!.Text = current.Title;
-        if (ModeBlurb) ModeBlurb!.Text = current.Blurb;
+        if (ModeBlurb) ModeBlurb!.Text = current.Best is { } best ? current.Blurb + "  ·  " + best() : current.Blurb;
         int count = current.HasLevels() ? RampLevelLibrary.Count(current.ModeNo) : 0;
         int open = current.HasLevels() ? _record.OpenLevel(current.ModeNo) : 0;
         for (int i = 0; i < LevelButtons.Length; i++)

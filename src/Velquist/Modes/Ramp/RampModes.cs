@@ -11,6 +11,9 @@ public sealed record RampMode(string Key, string Title, string Blurb, int ModeNo
 {
     /// <summary>The levels of a mode with a scene of its own that keeps its own level count and progress.</summary>
     public SceneLevels? Levels { get; init; }
+
+    /// <summary>The mode's best result as the hub shows it, for a mode that keeps one.</summary>
+    public Func<string>? Best { get; init; }
 }
 
 /// <summary>
@@ -32,7 +35,7 @@ public static class RampModes
         new("free", "FREE RIDE", "The career courses in a random vehicle", RampModeNo.Free, GameplayScene),
         new("endless", "ENDLESS RUN", "An endless road with traffic, faster and faster", RampModeNo.Endless, GameplayScene),
         new("race", "RACE", "Beat the rival truck to the finish", RampModeNo.Race, GameplayScene),
-        new("highway", "HIGHWAY RUN", "Boosters, fuel and a long highway", 0, "HighwayRun"),
+        new("highway", "HIGHWAY RUN", "Boosters, fuel and a long highway", 0, HighwayScene.Name) { Best = () => HighwayRecord.BestText },
         new("clearthelot", "CLEAR THE LOT", "Get every car out of the parking lot", 0, "ClearTheLot") { Levels = ClearTheLotLevels.Entry },
     ];
 

@@ -25,6 +25,9 @@ public sealed class Tutorial : Component
     private static Tutorial? _instance;
     private static Engine? _instanceEngine;
 
+    /// <summary>Frees the slot a tutorial of an engine now gone still holds.</summary>
+    internal static void ResetForTests() => instance = null;
+
     /// <summary>The pointer put over each car; a bobbing hand of its own when none is set.</summary>
     public Prefab? handPointer;
     public readonly List<SceneObject> cars = new();

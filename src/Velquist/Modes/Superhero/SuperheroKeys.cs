@@ -2,7 +2,7 @@ using Velquist.Platform;
 
 namespace Velquist.Modes.Superhero;
 
-/// <summary>The keyboard's way to the superhero scene's buttons: Esc pauses and resumes, R resets the vehicle.</summary>
+/// <summary>The keys' and pad's way to the superhero scene's buttons: Esc / Start pauses and resumes, R / Y resets the vehicle.</summary>
 public sealed class SuperheroKeys : Component
 {
     public GT_ModeHandler? handler;
@@ -12,12 +12,12 @@ public sealed class SuperheroKeys : Component
         if (!handler) return;
         var h = handler!;
         bool ended = h.LevelWon || h.Is_Fail;
-        if (Input.GetKeyDown(Key.Escape) && !ended)
+        if (Input.GetButtonDown(InputButtons.Pause) && !ended)
         {
             if (h.PausePanel && h.PausePanel!.ActiveSelf) h.Resume();
             else h.Pause();
         }
-        else if (Input.GetKeyDown(Key.R) && h.ResetBtn && h.ResetBtn!.ActiveInHierarchy && Time.TimeScale > 0f)
+        else if (Input.GetButtonDown(InputButtons.Reset) && h.ResetBtn && h.ResetBtn!.ActiveInHierarchy && Time.TimeScale > 0f)
             h.ResetBtnAction();
     }
 }

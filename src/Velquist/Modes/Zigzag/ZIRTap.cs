@@ -14,6 +14,9 @@ public static class ZIRTap
     public static bool Pressed(string buttonName)
     {
         if (string.IsNullOrEmpty(buttonName) || !Input.GetButtonDown(buttonName)) return false;
+        // With a menu screen up, Enter and pad A press its focused button and nothing else.
+        if (Input.GetButtonDown(InputButtons.Press) && !Input.GetKeyDown(Key.Space) && !Input.GetMouseButtonDown(MouseButton.Left)
+            && Engine.Current.GetSystem<UIInputSystem>()?.Focus.Focused != null) return false;
         if (!Input.GetMouseButtonDown(MouseButton.Left)) return true;
         if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) return true;
         return !PointerOnUI();

@@ -3,18 +3,31 @@ using Velquist.Platform.UI;
 
 namespace Velquist.Modes.Zigzag;
 
-/// <summary>Words the start prompt for the machine the game runs on.</summary>
+/// <summary>
+/// Words the start prompt for the machine the game runs on; on a computer, for the device in use
+/// (keys, a pad or the mouse), following it as the player changes.
+/// </summary>
 public class ZIRTextByPlatform : Component
 {
     public string computerText = "CLICK TO START";
+    public string keyboardText = "PRESS SPACE TO START";
     public string mobileText = "TAP TO START";
     public string consoleText = "PRESS 'A' TO START";
 
-    protected override void Start()
+    private InputDevice? _shown;
+
+    protected override void Start() => Refresh();
+    protected override void Update() => Refresh();
+
+    private void Refresh()
     {
         var label = GetComponent<Label>();
         if (label == null) return;
-        var text = TextFor(CurrentPlatform);
+        var device = Engine.Current.Input.LastDevice;
+        if (_shown == device) return;
+        _shown = device;
+        var platform = CurrentPlatform;
+        var text = platform == Platform.Desktop ? DevicePrompt.For(device, keyboardText, consoleText, computerText) : TextFor(platform);
         if (text != null) label.Text = text;
     }
 

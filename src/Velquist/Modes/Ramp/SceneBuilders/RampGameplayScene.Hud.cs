@@ -49,7 +49,8 @@ public static partial class RampGameplayScene
         var coins = Text("Coins", coinsBar.Transform, "0", 34, 0, 0.5f, 130, 60, 60, 0, bold: true, align: TextAlign.Left);
         var stage = Box("Stage", t, 0, 0, 200, 40, Ink, 20, 20, 90);
         var stageNo = Text("StageNo", stage.Transform, $"LEVEL {level}", 22, 0.5f, 0.5f, 200, 40, bold: true, color: Gold);
-        Button("PauseGame", t, "", Ink, () => controller()?.PauseGame(), 1, 0, 64, 64, -20, 20, Icons.Pause);
+        // Esc / pad Start pause; menu focus stays off the HUD so Enter / A (nitro) never press it mid-drive.
+        Button("PauseGame", t, "", Ink, () => controller()?.PauseGame(), 1, 0, 64, 64, -20, 20, Icons.Pause).Navigable = false;
 
         var endlessPanel = Group("EndlessPanel", t, active: endless);
         var maxSpeed = Text("MaxSpeed", endlessPanel.Transform, "120 KMH", 26, 1, 0, 260, 36, -100, 96, Gold, bold: true);

@@ -32,7 +32,7 @@ public static partial class RampGameplayScene
         Button("MainMenu", card, "MENU", Muted, Call(c => c.MainMenu()), 0.5f, 1, 180, 68, -200, -30, Icons.Home);
         Button("RetryLevel", card, "RETRY", Cool, Call(c => c.RetryLevel()), 0.5f, 1, 180, 68, 0, -30, Icons.Retry);
         var next = Button("NextLevel", card, "NEXT", Go, Call(c => c.NextLevel()), 0.5f, 1, 180, 68, 200, -30, Icons.Next);
-        next.SceneObject.AddComponent<DefaultButton>();
+        next.SceneObject.AddComponent<DefaultFocus>();
 
         var (final, finalCard) = Dialog("FinalComplete", t, 680, 400, Gold);
         Text("Title", finalCard, "ALL LEVELS COMPLETE!", 48, 0.5f, 0, 640, 70, 0, 30, Gold, bold: true);
@@ -49,13 +49,13 @@ public static partial class RampGameplayScene
         ui.GameOverText = Text("GameOverText", reason.Transform, "", 30, 0.5f, 0, 560, 60, 0, 216);
         Button("MainMenu", failedCard, "MENU", Muted, Call(c => c.MainMenu()), 0.5f, 1, 230, 70, -130, -30, Icons.Home);
         var retry = Button("RetryLevel", failedCard, "RETRY", Go, Call(c => c.RetryLevel()), 0.5f, 1, 230, 70, 130, -30, Icons.Retry);
-        retry.SceneObject.AddComponent<DefaultButton>();
+        retry.SceneObject.AddComponent<DefaultFocus>();
         ui.LevelFailed = failed;
 
         var (pause, pauseCard) = Dialog("PauseMenu", t, 520, 460, Cool);
         Text("Title", pauseCard, "PAUSED", 56, 0.5f, 0, 480, 80, 0, 30, bold: true);
         var resume = Button("ResumeGame", pauseCard, "RESUME", Go, Call(c => c.ResumeGame()), 0.5f, 0, 360, 72, 0, 130, Icons.Play);
-        resume.SceneObject.AddComponent<DefaultButton>();
+        resume.SceneObject.AddComponent<DefaultFocus>();
         Button("RetryLevel", pauseCard, "RESTART", Cool, Call(c => c.RetryLevel()), 0.5f, 0, 360, 72, 0, 222, Icons.Retry);
         Button("MainMenu", pauseCard, "MENU", Muted, Call(c => c.MainMenu()), 0.5f, 0, 360, 72, 0, 314, Icons.Home);
         ui.PauseMenu = pause;

@@ -63,6 +63,7 @@ public static class RampHubScene
         }
         hub.Message = Text("HubMessage", levels, "", 20, Gold, 0.5f, 1, 520, 28, 0, -60);
         hub.PlayButton = Button("PlayBtn", levels, "PLAY", Go, 0.5f, 1, 300, 52, hub.PlayBtn, 0, -10, 26, Platform.UI.Icons.Play);
+        hub.PlayButton.SceneObject.AddComponent<DefaultFocus>();
         hub.PlayButton.SceneObject.AddComponent<ButtonPulse>(p => p.Amount = 0.03f);
 
         var side = Box("VehiclePanel", canvas, 1, 0.5f, 300, 440, Card, 20, -24, 70, shadow: true);

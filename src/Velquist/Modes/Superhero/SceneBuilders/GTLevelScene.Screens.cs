@@ -27,10 +27,12 @@ public static partial class GTLevelScene
         parts.TimerText = Text("LevelTime_Text", timer.Transform, "00:00", 40, 0.5f, 0.5f, 190, 64, bold: true);
         timer.SetActive(false);
         parts.Timer = timer;
-        Button("Pause", t, "", Ink, parts.Call(h => h.Pause()), 1, 0, 64, 64, -20, 20, Icons.Pause);
+        // In play the keys and pad pause and reset; menu focus stays off the HUD so Enter / A never press it.
+        Button("Pause", t, "", Ink, parts.Call(h => h.Pause()), 1, 0, 64, 64, -20, 20, Icons.Pause).Navigable = false;
         parts.Hud = hud;
 
         var reset = Button("ResetBtn", t, "", Ink, parts.Call(h => h.ResetBtnAction()), 1, 0, 64, 64, -96, 20, Icons.Retry);
+        reset.Navigable = false;
         Text("ResetHint", reset.Transform, "R", 16, 1, 1, 24, 22, 2, 2, Gold, bold: true);
         parts.ResetButton = reset.SceneObject;
 
@@ -72,12 +74,12 @@ public static partial class GTLevelScene
         opened.SceneObject.AddComponent<UnlockNote>();
         Button("Home", card, "HOME", Muted, parts.Call(h => h.Home()), 0.5f, 1, 190, 70, -210, -34, Icons.Home);
         Button("Retry", card, "REPLAY", Cool, parts.Call(h => h.Retry()), 0.5f, 1, 190, 70, 0, -34, Icons.Retry);
-        Button("Next2", card, "NEXT", Go, parts.Call(h => h.Next2()), 0.5f, 1, 190, 70, 210, -34, Icons.Next).SceneObject.AddComponent<DefaultButton>();
+        Button("Next2", card, "NEXT", Go, parts.Call(h => h.Next2()), 0.5f, 1, 190, 70, 210, -34, Icons.Next).SceneObject.AddComponent<DefaultFocus>();
         parts.Complete = complete;
 
         var (pause, pauseCard) = Dialog("PausePanel", t, 520, 520, Cool);
         Text("Title", pauseCard, "PAUSED", 56, 0.5f, 0, 480, 80, 0, 28, bold: true);
-        Button("Resume", pauseCard, "RESUME", Go, parts.Call(h => h.Resume()), 0.5f, 0, 360, 72, 0, 128, Icons.Play).SceneObject.AddComponent<DefaultButton>();
+        Button("Resume", pauseCard, "RESUME", Go, parts.Call(h => h.Resume()), 0.5f, 0, 360, 72, 0, 128, Icons.Play).SceneObject.AddComponent<DefaultFocus>();
         Button("Retry", pauseCard, "RESTART", Cool, parts.Call(h => h.Retry()), 0.5f, 0, 360, 72, 0, 216, Icons.Retry);
         SceneObject? skip = null;
         Button("SkipLevelBtn", pauseCard, "SKIP LEVEL", Warm, () => skip?.SetActive(true), 0.5f, 0, 360, 72, 0, 304, Icons.Next);
@@ -89,7 +91,7 @@ public static partial class GTLevelScene
         Text("Body", failCard, "The hero ran out of time. Try again?", 28, 0.5f, 0, 600, 40, 0, 110);
         Button("Home", failCard, "MENU", Muted, parts.Call(h => h.Home()), 0.5f, 1, 180, 70, -200, -34, Icons.Home);
         Button("SkipLevelBtn", failCard, "SKIP", Warm, () => skip?.SetActive(true), 0.5f, 1, 180, 70, 0, -34, Icons.Next);
-        Button("Retry", failCard, "RETRY", Go, parts.Call(h => h.Retry()), 0.5f, 1, 180, 70, 200, -34, Icons.Retry).SceneObject.AddComponent<DefaultButton>();
+        Button("Retry", failCard, "RETRY", Go, parts.Call(h => h.Retry()), 0.5f, 1, 180, 70, 200, -34, Icons.Retry).SceneObject.AddComponent<DefaultFocus>();
         parts.Fail = fail;
 
         var (skipPanel, skipCard) = Dialog("SkipLevelPanel", t, 600, 320, Warm);
@@ -123,7 +125,7 @@ public static partial class GTLevelScene
         var (confirm, confirmCard) = Dialog("RewardConfirm", t, 600, 300, Gold);
         parts.DoubleRewardText = Text("doublerewardtext", confirmCard, "", 44, 0.5f, 0, 560, 120, 0, 40, Gold, bold: true);
         Button("RewardConform", confirmCard, "COLLECT", Go, parts.Call(h => h.RewardConform()), 0.5f, 1, 260, 70, 0, -30, Icons.Coin)
-            .SceneObject.AddComponent<DefaultButton>(d => d.Priority = 2);
+            .SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 2);
         parts.RewardConfirm = confirm;
 
         parts.Loading = Cover("LoadingPanel", "LOADING...");

@@ -82,8 +82,9 @@ internal static class ZigzagScreens
     {
         var canvas = Canvas("customUiButtonsCanvas", 2);
         c.customUiButtonsCanvas = canvas;
-        Button(canvas, "Pause", "II", c.Pause, 1f, 0f, 72, 72, -24, 16, new Color(0f, 0f, 0f, 0.4f), 34);
-        Button(canvas, "TurnPlayer", "TURN", c.TurnPlayer, 1f, 1f, 170, 110, -28, -28, new Color(1f, 1f, 1f, 0.18f), 32);
+        // In play the keys and pad turn and pause; menu focus stays off these two.
+        Button(canvas, "Pause", "II", c.Pause, 1f, 0f, 72, 72, -24, 16, new Color(0f, 0f, 0f, 0.4f), 34).Navigable = false;
+        Button(canvas, "TurnPlayer", "TURN", c.TurnPlayer, 1f, 1f, 170, 110, -28, -28, new Color(1f, 1f, 1f, 0.18f), 32).Navigable = false;
     }
 
     private static void PauseScreen(ZIRGameController c, SceneObject shop)
@@ -197,8 +198,17 @@ internal static class ZigzagScreens
         // The prompt asks for a click: a click on it is a tap on the road, not on a panel.
         b1.GetComponent<Image>()!.BlocksClicks = false;
         var prompt = Text(b1, "StartPrompt", "TAP TO START", 54, 0.5f, 0f, 600, 76, 0, 22, Gold, bold: true);
+        // The wording follows the device; the longest ("PRESS SPACE TO START") shrinks to one line.
+        prompt.BestFit = true;
+        prompt.MinFontSize = 30;
         prompt.SceneObject.AddComponent<ZIRTextByPlatform>();
-        Text(b1, "Hint", "Tap at every corner to turn the car", 30, 0.5f, 0f, 600, 44, 0, 112, Cream);
+        var hint = Text(b1, "Hint", "Tap at every corner to turn the car", 30, 0.5f, 0f, 600, 44, 0, 112, Cream);
+        hint.SceneObject.AddComponent<DevicePrompt>(d =>
+        {
+            d.KeyboardText = "Press Space at every corner to turn the car";
+            d.GamepadText = "Press A at every corner to turn the car";
+            d.PointerText = "Click at every corner to turn the car";
+        });
         built.FirstMessage = first;
 
         var second = Canvas("Message", 8);

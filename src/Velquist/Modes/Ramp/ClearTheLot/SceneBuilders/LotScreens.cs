@@ -34,7 +34,9 @@ internal static class LotScreens
         var canvas = Canvas("TouchCanvas", 0);
         var area = Box("TouchArea", canvas.Transform, 0.5f, 0.5f, 0, 0, Color.White.WithAlpha(0f), 0);
         area.GetComponent<UIRect>()!.Stretch();
-        area.AddComponent<TouchButton>().ButtonName = LotTouchInput.TouchButton;
+        var touch = area.AddComponent<TouchButton>();
+        touch.ButtonName = LotTouchInput.TouchButton;
+        touch.FollowsTouchControls = false; // an invisible area, not a driving button: always there
     }
 
     private static void Hud(ClearTheLotHandler c, LoadingRamp ramp)
@@ -56,7 +58,8 @@ internal static class LotScreens
             h.signalLamp = lamp;
             h.signalText = signalText;
         });
-        Button("PauseBtn", canvas.Transform, "", Muted, c.PauseBtn, 1f, 0f, 72, 72, -30, 18, icon: "icon:pause");
+        // In play Enter / pad A send cars; menu focus stays off the HUD.
+        Button("PauseBtn", canvas.Transform, "", Muted, c.PauseBtn, 1f, 0f, 72, 72, -30, 18, icon: "icon:pause").Navigable = false;
     }
 
     /// <summary>The hint panel: the hold prompt and what the ramp's signal means.</summary>
