@@ -19,6 +19,11 @@ public sealed unsafe class LitShader : IDisposable
 {
     private readonly int _sunDirectionLoc, _sunColorLoc, _ambientLoc, _emissionLoc, _uvScaleLoc, _unlitLoc, _viewPosLoc;
     private readonly int _fogEnabledLoc, _fogColorLoc, _fogDensityLoc, _faceSignLoc;
+    private readonly int _spotCountLoc = -1, _spotPositionLoc = -1, _spotDirectionLoc = -1, _spotColorLoc = -1, _spotConeLoc = -1;
+    public const int MaxSpots = 2;
+    private readonly Vector3[] _spotPosition = new Vector3[MaxSpots], _spotDirection = new Vector3[MaxSpots],
+        _spotColor = new Vector3[MaxSpots], _spotCone = new Vector3[MaxSpots];
+    private int _spotCount = -1;
     private Material _material;
     // Last values sent, so a run of draws with the same look sets no uniforms.
     private Vector3 _emission;
@@ -32,8 +37,11 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Raylib's 1×1 white texture, for untextured draws.</summary>
     public Texture2D WhiteTexture { get; }
     public Material Material => _material;
+    /// <summary>Whether this program lights spot lights.</summary>
+    public bool HasSpots { get; }
 
-    public LitShader()
+    /// <param name="spots">Compile the spot-light term in (<see cref="LitShaderSource.WithSpots"/>).</param>
+    public LitShader(bool spots = false)
     {
         WhiteTexture = new Texture2D
         {
@@ -42,7 +50,9 @@ public sealed unsafe class LitShader : IDisposable
         };
         _material = RL.LoadMaterialDefault();
 
-        Shader shader = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Shader shader = spots
+            ? RL.LoadShaderFromMemory(LitShaderSource.WithSpots(LitShaderSource.Vertex), LitShaderSource.WithSpots(LitShaderSource.Fragment))
+            : RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !RL.IsShaderValid(shader))
         {
             Log.Warning("lit shader failed to compile; drawing unlit");
@@ -66,6 +76,13 @@ public sealed unsafe class LitShader : IDisposable
         _fogColorLoc = RL.GetShaderLocation(shader, "fogColor");
         _fogDensityLoc = RL.GetShaderLocation(shader, "fogDensity");
         _faceSignLoc = RL.GetShaderLocation(shader, "faceSign");
+        HasSpots = spots;
+        _spotCountLoc = RL.GetShaderLocation(shader, "spotCount");
+        _spotPositionLoc = RL.GetShaderLocation(shader, "spotPosition");
+        _spotDirectionLoc = RL.GetShaderLocation(shader, "spotDirection");
+        _spotColorLoc = RL.GetShaderLocation(shader, "spotColor");
+        _spotConeLoc = RL.GetShaderLocation(shader, "spotCone");
+        SetSpotCount(0);
 
         SetLighting(LightingSettings.Default);
         SetUniform(_emissionLoc, Vector3.Zero);
@@ -97,6 +114,48 @@ public sealed unsafe class LitShader : IDisposable
         RL.SetShaderValue(Shader, _fogEnabledLoc, lighting.FogEnabled ? 1 : 0, ShaderUniformDataType.Int);
         SetUniform(_fogColorLoc, lighting.FogColor.ToVector3());
         RL.SetShaderValue(Shader, _fogDensityLoc, MathF.Max(lighting.FogDensity, 0f), ShaderUniformDataType.Float);
+    }
+
+    /// <summary>
+    /// The spot lights for the frame: at most <see cref="MaxSpots"/>, given one by one after
+    /// <see cref="ClearSpots"/>; <see cref="CommitSpots"/> sends them.
+    /// </summary>
+    public void ClearSpots() => _pendingSpots = 0;
+
+    private int _pendingSpots;
+
+    /// <summary>Adds a spot: where it is, the way it shines, its colour times intensity, its full cone angle in degrees and its range.</summary>
+    public bool AddSpot(Vector3 position, Vector3 direction, Vector3 color, float angle, float range)
+    {
+        if (_pendingSpots >= MaxSpots || !IsLit) return false;
+        int i = _pendingSpots++;
+        float half = Math.Clamp(angle, 1f, 170f) * 0.5f * MathF.PI / 180f;
+        _spotPosition[i] = position;
+        _spotDirection[i] = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitZ;
+        _spotColor[i] = color;
+        // The edge softens over the outer fifth of the cone.
+        _spotCone[i] = new Vector3(MathF.Cos(half), MathF.Cos(half * 0.8f), MathF.Max(range, 0.1f));
+        return true;
+    }
+
+    public void CommitSpots()
+    {
+        if (!IsLit || _spotCountLoc < 0) return;
+        if (_pendingSpots > 0)
+        {
+            RL.SetShaderValueV(Shader, _spotPositionLoc, _spotPosition, ShaderUniformDataType.Vec3, MaxSpots);
+            RL.SetShaderValueV(Shader, _spotDirectionLoc, _spotDirection, ShaderUniformDataType.Vec3, MaxSpots);
+            RL.SetShaderValueV(Shader, _spotColorLoc, _spotColor, ShaderUniformDataType.Vec3, MaxSpots);
+            RL.SetShaderValueV(Shader, _spotConeLoc, _spotCone, ShaderUniformDataType.Vec3, MaxSpots);
+        }
+        SetSpotCount(_pendingSpots);
+    }
+
+    private void SetSpotCount(int count)
+    {
+        if (_spotCountLoc < 0 || count == _spotCount) return;
+        _spotCount = count;
+        RL.SetShaderValue(Shader, _spotCountLoc, count, ShaderUniformDataType.Int);
     }
 
     /// <summary>The eye position fog distances are measured from.</summary>

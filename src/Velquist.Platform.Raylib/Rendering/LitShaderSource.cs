@@ -6,6 +6,12 @@ namespace Velquist.Platform.Raylib.Rendering;
 /// </summary>
 public static class LitShaderSource
 {
+    /// <summary>
+    /// <paramref name="source"/> with the spot lights (headlights, lit per pixel) compiled in: a
+    /// second program, used only while a spot shines, so daylight frames pay nothing for them.
+    /// </summary>
+    public static string WithSpots(string source) => source.Replace("#version 330\n", "#version 330\n#define SPOTS\n");
+
     // Light and fog are worked out per vertex: the shapes are low-poly with flat faces, so the
     // picture is the same, and the software renderer shades each pixel for much less.
     public const string Vertex = """
@@ -32,6 +38,10 @@ public static class LitShaderSource
         out vec3 lightFront;        // light on the face the normal points out of
         out vec3 lightBack;         // and on its back, for faces seen from behind
         out float fogAmount;
+        #ifdef SPOTS
+        out vec3 fragPosition;      // for the headlights, lit per pixel
+        out vec3 fragNormal;
+        #endif
 
         vec3 lightFor(vec3 n)
         {
@@ -45,6 +55,10 @@ public static class LitShaderSource
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            #ifdef SPOTS
+            fragPosition = position;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            #endif
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             if (unlit == 0)
@@ -70,6 +84,10 @@ public static class LitShaderSource
         in vec3 lightFront;
         in vec3 lightBack;
         in float fogAmount;
+        #ifdef SPOTS
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        #endif
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -77,13 +95,39 @@ public static class LitShaderSource
         uniform float uvScale;
         uniform vec3 fogColor;
         uniform float faceSign;     // -1 when the view is mirrored, which turns front faces clockwise
+        #ifdef SPOTS
+        uniform int unlit;
+        // Spot lights (headlights): position, direction, colour × intensity, and (cos outer, cos inner, range).
+        // Per pixel, since a pool of light on a road slab falls between its few vertices.
+        uniform int spotCount;
+        uniform vec3 spotPosition[2];
+        uniform vec3 spotDirection[2];
+        uniform vec3 spotColor[2];
+        uniform vec3 spotCone[2];
+        #endif
 
         out vec4 finalColor;
 
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord * uvScale) * colDiffuse * fragColor;
-            vec3 light = gl_FrontFacing == (faceSign < 0.0) ? lightBack : lightFront;
+            bool back = gl_FrontFacing == (faceSign < 0.0);
+            vec3 light = back ? lightBack : lightFront;
+            #ifdef SPOTS
+            if (spotCount > 0 && unlit == 0)
+            {
+                vec3 n = normalize(back ? -fragNormal : fragNormal);
+                for (int i = 0; i < spotCount; i++)
+                {
+                    vec3 toLight = spotPosition[i] - fragPosition;
+                    float d = length(toLight);
+                    vec3 l = toLight / max(d, 0.001);
+                    float cone = smoothstep(spotCone[i].x, spotCone[i].y, dot(-l, spotDirection[i]));
+                    float fall = clamp(1.0 - d / spotCone[i].z, 0.0, 1.0);
+                    light += spotColor[i] * (cone * fall * fall * max(dot(n, l), 0.0));
+                }
+            }
+            #endif
             vec3 rgb = mix(albedo.rgb * light + emission, fogColor, fogAmount);
             finalColor = vec4(rgb, albedo.a);
         }

@@ -70,7 +70,9 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
     public RaylibSceneRenderer(Action<Engine, int, int>? drawUi = null)
     {
         DrawUi = drawUi;
-        Shader = new LitShader();
+        _plainShader = new LitShader();
+        _spotShader = new LitShader(spots: true);
+        Shader = _plainShader;
         Meshes = new RaylibMeshCache();
         Textures = new TextureCache();
         _sky = new SkyRenderer();
@@ -79,7 +81,9 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
     }
 
     public Action<Engine, int, int>? DrawUi { get; set; }
-    public LitShader Shader { get; }
+    /// <summary>The lit shader of the camera being drawn: the plain one, or the one with spot lights while any shine near it.</summary>
+    public LitShader Shader { get; private set; }
+    private readonly LitShader _plainShader, _spotShader;
     public RaylibMeshCache Meshes { get; }
     public TextureCache Textures { get; }
     public RenderStats Stats { get; private set; }
@@ -223,9 +227,12 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         Rlgl.Viewport((int)(x0 * sx), (int)((RL.GetScreenHeight() - y1) * sy), (int)(w * sx), (int)(h * sy));
         // The mirrored view winds front faces clockwise.
         Rlgl.SetCullFace(0);
+        int spots = NearestSpots(registry, cam, eye);
+        Shader = spots > 0 && _spotShader.IsLit ? _spotShader : _plainShader;
         Shader.SetLighting(lighting);
         Shader.SetCameraPosition(eye);
         Shader.SetMirrored(true);
+        if (Shader.HasSpots) SendSpots(registry.SpotLights, spots);
 
         Collect(registry, cam, eye, frustum, out int opaque, out int transparent, ref stats);
 
@@ -261,6 +268,45 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         Array.Clear(_opaque, 0, opaque);
         Array.Clear(_transparent, 0, transparent);
         cam.NotifyAfterDraw();
+    }
+
+    private readonly int[] _bestSpots = new int[LitShader.MaxSpots];
+    private readonly float[] _bestSpotDistance = new float[LitShader.MaxSpots];
+
+    /// <summary>Picks the spot lights nearest the eye that the camera sees, up to what the shader takes; returns how many.</summary>
+    private int NearestSpots(RenderRegistry registry, EngineCamera cam, Vector3 eye)
+    {
+        var spots = registry.SpotLights;
+        var best = _bestSpots;
+        var bestDistance = _bestSpotDistance;
+        int n = 0;
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var s = spots[i];
+            if (!cam.Sees(s.SceneObject.Layer) || s.Intensity <= 0f) continue;
+            float d = Vector3.DistanceSquared(s.Transform.Position, eye);
+            if (d > (s.Range + 150f) * (s.Range + 150f)) continue;
+            int j = n < best.Length ? n++ : best.Length;
+            while (j > 0 && bestDistance[j - 1] > d)
+            {
+                if (j < best.Length) { best[j] = best[j - 1]; bestDistance[j] = bestDistance[j - 1]; }
+                j--;
+            }
+            if (j < best.Length) { best[j] = i; bestDistance[j] = d; }
+        }
+        return n;
+    }
+
+    private void SendSpots(ReadOnlySpan<Velquist.Platform.Rendering.SpotLight> spots, int n)
+    {
+        Shader.ClearSpots();
+        for (int k = 0; k < n; k++)
+        {
+            var s = spots[_bestSpots[k]];
+            EngineColor c = s.Color;
+            Shader.AddSpot(s.Transform.Position, s.Transform.Forward, new Vector3(c.R, c.G, c.B) * s.Intensity, s.Angle, s.Range);
+        }
+        Shader.CommitSpots();
     }
 
     /// <summary>The camera's full-screen material over its finished picture: its colour and alpha across the viewport.</summary>
@@ -404,6 +450,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         _sky.Dispose();
         Textures.Dispose();
         Meshes.Dispose();
-        Shader.Dispose();
+        _plainShader.Dispose();
+        _spotShader.Dispose();
     }
 }

@@ -13,6 +13,7 @@ public sealed class RenderRegistry : IEngineSystem
     private readonly Slots<Camera> _cameras = new();
     private readonly Slots<Light> _lights = new();
     private readonly Slots<ParticleEffect> _particles = new();
+    private readonly Slots<SpotLight> _spots = new();
 
     /// <summary>The registry of <paramref name="engine"/>, added to it on first use.</summary>
     public static RenderRegistry For(Engine engine)
@@ -31,6 +32,7 @@ public sealed class RenderRegistry : IEngineSystem
     /// <summary>Lights in the order they were enabled; the first one is the sun.</summary>
     public ReadOnlySpan<Light> Lights => _lights.Items;
     public ReadOnlySpan<ParticleEffect> Particles => _particles.Items;
+    public ReadOnlySpan<SpotLight> SpotLights => _spots.Items;
 
     /// <summary>Bumped whenever any list changes.</summary>
     public int Version { get; private set; }
@@ -39,6 +41,8 @@ public sealed class RenderRegistry : IEngineSystem
     internal void Remove(MeshRenderer r) { _renderers.Remove(r, ref r.RegistrySlot, static (x, s) => x.RegistrySlot = s); Version++; }
     internal void Add(Camera c) { _cameras.Add(c, ref c.RegistrySlot); Version++; }
     internal void Remove(Camera c) { _cameras.Remove(c, ref c.RegistrySlot, static (x, s) => x.RegistrySlot = s); Version++; }
+    internal void Add(SpotLight s) { _spots.Add(s, ref s.RegistrySlot); Version++; }
+    internal void Remove(SpotLight s) { _spots.Remove(s, ref s.RegistrySlot, static (x, i) => x.RegistrySlot = i); Version++; }
     internal void Add(ParticleEffect p) { _particles.Add(p, ref p.RegistrySlot); Version++; }
     internal void Remove(ParticleEffect p) { _particles.Remove(p, ref p.RegistrySlot, static (x, s) => x.RegistrySlot = s); Version++; }
 

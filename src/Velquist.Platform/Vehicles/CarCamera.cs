@@ -8,9 +8,11 @@ namespace Velquist.Platform.Vehicles;
 /// The chase camera. Its object is a rig that trails <see cref="Target"/> (the registered
 /// player car when none is set); a child "Pivot" holds the <see cref="Camera"/> and can be
 /// swung to another local pose for camera shots. The rig follows the car's roof through loops
-/// while the wheels hold the track and returns to the world's up when they do not, pulls in
-/// in front of walls and ground, and widens its view with speed or holds a fixed view angle.
-/// Works for any target: bikes and people on foot too.
+/// while the wheels hold the track and returns to the world's up when they do not, swings round
+/// behind the car's heading and its line of travel with a short lag that never trails more than
+/// <see cref="MaxYawLag"/>, pulls in in front of walls and ground (and never ends inside a
+/// collider), rides lower and wider with speed or holds a fixed view angle, and settles fast
+/// after a landing. Works for any target: bikes and people on foot too.
 /// </summary>
 public sealed class CarCamera : Component
 {
@@ -28,6 +30,8 @@ public sealed class CarCamera : Component
     private Vector3 _pivotPosition, _pivotFrom, _pivotTo;
     private Quaternion _pivotRotation = Quaternion.Identity, _pivotFromRotation = Quaternion.Identity, _pivotToRotation = Quaternion.Identity;
     private float _pivotBlend = 1f;
+    private float _airTime, _settle;
+    private readonly List<Collider> _overlaps = new(8);
 
     /// <summary>What the camera follows; null follows <see cref="CarController.Player"/>.</summary>
     public Transform? Target
@@ -54,6 +58,17 @@ public sealed class CarCamera : Component
 
     /// <summary>How quickly the rig swings round behind a turning target, per second.</summary>
     public float FollowSpeed { get; set; } = 5f;
+
+    /// <summary>The most degrees the rig may trail behind the target's heading, however sharp the bend.</summary>
+    public float MaxYawLag { get; set; } = DefaultMaxYawLag;
+
+    public const float DefaultMaxYawLag = 16f;
+
+    /// <summary>Share of <see cref="Height"/> the camera drops by at 180 km/h and above, for a sense of speed.</summary>
+    public float SpeedLowering { get; set; } = 0.2f;
+
+    /// <summary>The angle in degrees the rig trails behind the target's heading this frame, signed about the up.</summary>
+    public float YawLag { get; private set; }
 
     /// <summary>Layers that stop the camera (it pulls in in front of them).</summary>
     public int CollisionMask { get; set; } = Physics.Components.Physics.AllLayers;
@@ -99,6 +114,9 @@ public sealed class CarCamera : Component
     /// <summary>Jumps straight to the place behind the target (after a spawn or a reset).</summary>
     public void SnapToTarget() => _placed = false;
 
+    /// <summary>Seconds the rig follows faster after the target comes down from a jump.</summary>
+    private const float SettleTime = 0.6f;
+
     protected internal override void Awake()
     {
         Transform? pivot = Transform.Find("Pivot");
@@ -125,15 +143,20 @@ public sealed class CarCamera : Component
         Quaternion rotation = _targetBody?.InterpolatedRotation ?? target.Rotation;
         Vector3 velocity = _targetBody?.Velocity ?? Vector3.Zero;
         bool snap = !_placed;
+        TrackLandings(dt, snap);
+        // Just down from a jump (or a reset) the rig catches up quickly instead of drifting in.
+        float quick = _settle > 0f ? 3f : 1f;
 
-        FollowUp(rotation, velocity, dt, snap);
-        FollowHeading(rotation, dt, snap);
+        FollowUp(rotation, velocity, dt * quick, snap);
+        FollowHeading(rotation, velocity, dt * quick, snap);
         Quaternion rig = MathUtil.LookRotation(_heading, _up);
         float speedShare = Math.Clamp(velocity.Length() * 3.6f / 180f, 0f, 1f);
         Vector3 lookAt = position + _up * LookHeight;
-        Vector3 wanted = lookAt + Vector3.Transform(new Vector3(0f, Height - LookHeight, -Distance * (1f + 0.15f * speedShare)), rig);
+        float height = Height * (1f - SpeedLowering * speedShare);
+        Vector3 wanted = lookAt + Vector3.Transform(new Vector3(0f, height - LookHeight, -Distance * (1f + 0.15f * speedShare)), rig);
 
         Vector3 camera = KeepClear(lookAt, wanted, dt, snap);
+        camera = OutOfColliders(lookAt, camera);
         Transform.Position = camera;
         Vector3 look = lookAt - camera;
         if (look.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(look, _up);
@@ -154,18 +177,93 @@ public sealed class CarCamera : Component
         if (!IsFinite(_up) || _up.LengthSquared() < 0.5f) _up = Vector3.UnitY;
     }
 
-    private void FollowHeading(Quaternion rotation, float dt, bool snap)
+    /// <summary>Counts time in the air; coming down after a real jump starts a short quick-follow spell.</summary>
+    private void TrackLandings(float dt, bool snap)
+    {
+        if (snap) _settle = SettleTime;
+        else _settle = MathF.Max(0f, _settle - dt);
+        if (_targetCar == null) return;
+        if (_targetCar.GroundedWheelCount == 0) _airTime += dt;
+        else
+        {
+            if (_airTime > 0.4f) _settle = SettleTime;
+            _airTime = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Swings towards a blend of where the nose points and where the car is going (a drift or a
+    /// slide shows its line), with a short lag, then holds the lag within <see cref="MaxYawLag"/>
+    /// of the nose so a tight bend never shows the car side on.
+    /// </summary>
+    private void FollowHeading(Quaternion rotation, Vector3 velocity, float dt, bool snap)
     {
         Vector3 nose = Vector3.Transform(Vector3.UnitZ, rotation);
         Vector3 flat = nose - _up * Vector3.Dot(nose, _up);
+        YawLag = 0f;
         // Pointing straight along the up (nose-down dive): keep the heading we had.
         if (flat.LengthSquared() > 0.01f)
         {
             flat = Vector3.Normalize(flat);
-            _heading = snap ? flat : Vector3.Normalize(Vector3.Lerp(_heading, flat, 1f - MathF.Exp(-FollowSpeed * dt)));
+            Vector3 wanted = flat;
+            Vector3 travel = velocity - _up * Vector3.Dot(velocity, _up);
+            if (travel.LengthSquared() > 9f)
+            {
+                travel = Vector3.Normalize(travel);
+                // Only a forward line of travel: reversing keeps the camera behind the nose.
+                if (Vector3.Dot(travel, flat) > 0.5f) wanted = Vector3.Normalize(flat * 0.65f + travel * 0.35f);
+            }
+            _heading = snap ? wanted : Vector3.Normalize(Vector3.Lerp(_heading, wanted, 1f - MathF.Exp(-FollowSpeed * dt)));
+            _heading -= _up * Vector3.Dot(_heading, _up);
+            if (_heading.LengthSquared() > 1e-4f)
+            {
+                _heading = Vector3.Normalize(_heading);
+                float lag = SignedAngle(flat, _heading, _up);
+                if (MathF.Abs(lag) > MaxYawLag)
+                {
+                    lag = MathF.Sign(lag) * MaxYawLag;
+                    _heading = Vector3.Transform(flat, Quaternion.CreateFromAxisAngle(_up, lag * MathUtil.Deg2Rad));
+                }
+                YawLag = lag;
+            }
         }
         _heading -= _up * Vector3.Dot(_heading, _up);
         _heading = _heading.LengthSquared() > 1e-4f ? Vector3.Normalize(_heading) : Perpendicular(_up);
+    }
+
+    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> about <paramref name="axis"/> (both at right angles to it).</summary>
+    private static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+    {
+        float cos = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        float sin = Vector3.Dot(Vector3.Cross(from, to), axis);
+        return MathF.Atan2(sin, cos) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>
+    /// A camera that still sits inside something (a wall the cast started past, a ramp it is
+    /// lifted into) moves in along the line to the target until it is clear.
+    /// </summary>
+    private Vector3 OutOfColliders(Vector3 lookAt, Vector3 camera)
+    {
+        PhysicsWorld world = PhysicsWorld.Current;
+        Vector3 from = camera;
+        for (int step = 0; step < 6; step++)
+        {
+            if (!InsideSomething(world, camera)) return camera;
+            camera = Vector3.Lerp(from, lookAt, (step + 1) / 6f);
+            _distance = Vector3.Distance(lookAt, camera);
+        }
+        return camera;
+    }
+
+    private bool InsideSomething(PhysicsWorld world, Vector3 at)
+    {
+        world.OverlapSphere(at, 0.1f, _overlaps, CollisionMask);
+        bool inside = false;
+        foreach (var c in _overlaps)
+            if (c is not PhysicsCollider pc || _targetBody == null || pc.AttachedRigidBody != _targetBody) { inside = true; break; }
+        _overlaps.Clear();
+        return inside;
     }
 
     /// <summary>Pulls the camera in front of anything between it and the target, and keeps it off the ground.</summary>

@@ -18,8 +18,16 @@ public enum PieceKind
     RampTruck,
     /// <summary>Open air: the car has to jump it.</summary>
     Gap,
-    /// <summary>A curve, optionally banked.</summary>
+    /// <summary>A curve, optionally banked, optionally climbing or dropping (<see cref="TrackPiece.Rise"/>).</summary>
     Turn,
+    /// <summary>A climbing or dropping curve that may wind round more than once: a corkscrew.</summary>
+    Spiral,
+    /// <summary>A curve banked steeply enough to ride up the wall, walled on both edges.</summary>
+    WallRide,
+    /// <summary>A straight floor between two curved walls.</summary>
+    HalfPipe,
+    /// <summary>A wide slab dropping away after a jump, to land on.</summary>
+    Landing,
     /// <summary>A full vertical loop; the exit comes out beside the entry.</summary>
     Loop,
     /// <summary>A platform that slides from side to side.</summary>
@@ -59,15 +67,53 @@ public sealed record TrackPiece
     /// <summary>Object name of checkpoints, gates and finishes.</summary>
     public string Name { get; init; } = "";
     public PieceExtras Extras { get; init; } = new(0, false, false, Side.None);
+    /// <summary>What a start piece is dressed as.</summary>
+    public StartArea Area { get; init; }
 
     /// <summary>Whether the piece has something to drive on.</summary>
     public bool HasSurface => Kind is not (PieceKind.Gap or PieceKind.Checkpoint or PieceKind.Gate or PieceKind.Finish);
+
+    /// <summary>Whether the piece bends the track: turns, spirals and wall rides.</summary>
+    public bool IsCurve => Kind is PieceKind.Turn or PieceKind.Spiral or PieceKind.WallRide;
+
+    /// <summary>How far a car travels along the piece's centre line, metres.</summary>
+    public float TravelLength => IsCurve ? MathF.Abs(Angle) * MathF.PI / 180f * Radius : Length;
 
     /// <summary>Whether the piece is a marker placed where the track has got to.</summary>
     public bool IsMarker => Kind is PieceKind.Checkpoint or PieceKind.Gate or PieceKind.Finish;
 }
 
 public enum PropKind { Billboard, Crates, Cones, Tires, Flag, Marker }
+
+/// <summary>What the car sets off from: the open pad, out of a garage, off a raised platform, or out of a tunnel.</summary>
+public enum StartArea { Pad, Garage, Platform, Tunnel }
+
+/// <summary>How a level's track is dressed: an everyday road course, or a stunt show's bold arena.</summary>
+public enum TrackStyle { Road, Stunt }
+
+/// <summary>The big things a level is remembered by.</summary>
+public enum LandmarkKind { Bridge, Tower, Stadium, Plane, Tyre, Floodlights, Windmill }
+
+/// <summary>
+/// A landmark beside (or, for a bridge, over) a track piece: at the middle of piece
+/// <paramref name="Piece"/>, <paramref name="Distance"/> metres off its centre line to one side.
+/// </summary>
+public sealed record LandmarkPlacement(LandmarkKind Kind, int Piece, Side Side, float Distance, string Field)
+{
+    /// <summary>How far the landmark spreads round where it stands, metres; the track keeps out of it.</summary>
+    public float Radius => Kind switch
+    {
+        LandmarkKind.Stadium => 58f,
+        LandmarkKind.Plane => 22f,
+        LandmarkKind.Tyre => 12f,
+        LandmarkKind.Tower => 9f,
+        LandmarkKind.Windmill => 12f,
+        _ => 0f,
+    };
+
+    /// <summary>Whether it stands on the ground beside the track (bridges span it, floodlights line it).</summary>
+    public bool StandsBeside => Kind is not (LandmarkKind.Bridge or LandmarkKind.Floodlights);
+}
 
 /// <summary>A decoration or named object put at a fixed place.</summary>
 public sealed record PropPlacement(PropKind Kind, Vector3 Position, float Heading, string Name, string Field);
@@ -116,6 +162,8 @@ public sealed class LevelFile
 
     public IReadOnlyList<TrackPiece> Track { get; init; } = [];
     public IReadOnlyList<PropPlacement> Props { get; init; } = [];
+    public TrackStyle Style { get; init; }
+    public IReadOnlyList<LandmarkPlacement> Landmarks { get; init; } = [];
 
     /// <summary>The time limit in seconds.</summary>
     public int TimeLimit => Seconds + 60 * Minutes;

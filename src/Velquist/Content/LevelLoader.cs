@@ -23,7 +23,7 @@ public static class LevelLoader
     };
 
     private static readonly string[] TopFields =
-        ["title", "origin", "failHeight", "scenerySeed", "medals", "record", "track", "props"];
+        ["title", "origin", "failHeight", "scenerySeed", "style", "medals", "record", "track", "props", "landmarks"];
     private static readonly string[] RecordFields =
         ["objectives", "items", "isTimeBased", "minutes", "seconds", "giveReward", "coinsReward", "coinsBonus", "rewardLevels"];
     private static readonly string[] Extras = ["coins", "star", "nitro"];
@@ -64,7 +64,10 @@ public static class LevelLoader
             faults.Add($"(file): not valid JSON ({e.Message})");
         }
         if (level != null && faults.Count == 0)
+        {
             foreach (var problem in level.Layout.Problems) faults.Add(problem);
+            foreach (var problem in level.Layout.LandmarkProblems(level.Landmarks)) faults.Add(problem);
+        }
         return Report(new LevelLoadResult(name, faults.Count == 0 ? level : null, faults));
     }
 
@@ -144,6 +147,10 @@ public static class LevelLoader
             if (track[i].Kind == PieceKind.Checkpoint && track[i].Name.Length == 0)
                 track[i] = track[i] with { Name = "Checkpoint" + ++checkpoints };
         var props = top.List("props", required: false).Select(ReadProp).ToList();
+        var landmarks = top.List("landmarks", required: false).Select(ReadLandmark).ToList();
+        for (int i = 0; i < landmarks.Count; i++)
+            if (landmarks[i].Piece >= track.Count)
+                top.Fault($"landmarks[{i}].piece", $"is {landmarks[i].Piece}; the track has {track.Count} pieces");
         var level = new LevelFile
         {
             FileName = name,
@@ -164,6 +171,8 @@ public static class LevelLoader
             RewardLevels = bands,
             Track = track,
             Props = props,
+            Style = top.Enum<TrackStyle>("style", TrackStyle.Road),
+            Landmarks = landmarks,
         };
         if (faults.Count == 0) CheckNames(level, top);
         return level;
@@ -214,11 +223,11 @@ public static class LevelLoader
         switch (kind)
         {
             case PieceKind.Start:
-                f.OnlyFields("a start piece", "piece", "width", "length", "speed");
+                f.OnlyFields("a start piece", "piece", "width", "length", "speed", "area");
                 return new TrackPiece
                 {
                     Kind = kind, Field = f.Path, Width = f.Number("width", 26f, 60f, 28f), Length = f.Number("length", 24f, 80f, 30f),
-                    Speed = f.Number("speed", 10f, 300f, 80f),
+                    Speed = f.Number("speed", 10f, 300f, 80f), Area = f.Enum<StartArea>("area", StartArea.Pad),
                 };
             case PieceKind.Road:
                 f.OnlyFields("a road piece", ["piece", "length", "width", "walls", "falling", "speed", .. Extras]);
@@ -265,19 +274,8 @@ public static class LevelLoader
                 {
                     Kind = kind, Field = f.Path, Length = f.Number("length", 1f, 80f), Drop = f.Number("drop", -10f, 40f, 0f), Extras = extras,
                 };
-            case PieceKind.Turn:
-                f.OnlyFields("a turn piece", ["piece", "angle", "radius", "width", "bank", "walls", "speed", .. Extras]);
-                var turn = new TrackPiece
-                {
-                    Kind = kind, Field = f.Path, Angle = f.Number("angle", -270f, 270f), Radius = f.Number("radius", 10f, 400f),
-                    Width = f.Number("width", 6f, 40f, 14f), Bank = f.Number("bank", 0f, 35f, 0f), Walls = f.Flag("walls", false),
-                    Extras = extras,
-                };
-                if (MathF.Abs(turn.Angle) < 1f) f.Fault("angle", "turns by less than a degree");
-                if (turn.Radius < turn.Width * 0.5f + 4f) f.Fault("radius", $"is {turn.Radius}, too tight for a width of {turn.Width}");
-                // Without a speed the route takes the curve at what the tyres hold easily.
-                float cornering = MathF.Min(120f, MathF.Sqrt(0.9f * 9.81f * turn.Radius) * 3.6f);
-                return turn with { Speed = f.Number("speed", 10f, 300f, MathF.Round(cornering)) };
+            case PieceKind.Turn or PieceKind.Spiral or PieceKind.WallRide:
+                return ReadCurve(f, kind, extras);
             case PieceKind.Loop:
                 f.OnlyFields("a loop piece", ["piece", "radius", "width", "speed", .. Extras]);
                 return new TrackPiece
@@ -285,6 +283,22 @@ public static class LevelLoader
                     Kind = kind, Field = f.Path, Radius = f.Number("radius", 6f, 20f, 9f), Width = f.Number("width", 8f, 16f, 10f),
                     Speed = f.Number("speed", 10f, 300f, 130f), Extras = extras,
                 };
+            case PieceKind.HalfPipe:
+                f.OnlyFields("a half pipe", ["piece", "length", "width", "radius", "speed", .. Extras]);
+                return new TrackPiece
+                {
+                    Kind = kind, Field = f.Path, Length = f.Number("length", 10f, 400f), Width = f.Number("width", 8f, 30f, 14f),
+                    Radius = f.Number("radius", 3f, 10f, 5f), Speed = f.Number("speed", 10f, 300f, 100f), Extras = extras,
+                };
+            case PieceKind.Landing:
+                f.OnlyFields("a landing ramp", ["piece", "length", "rise", "width", "speed", .. Extras]);
+                var landing = new TrackPiece
+                {
+                    Kind = kind, Field = f.Path, Length = f.Number("length", 10f, 120f), Rise = f.Number("rise", -40f, 0f),
+                    Width = f.Number("width", 12f, 40f, 24f), Speed = f.Number("speed", 10f, 300f, 90f), Extras = extras,
+                };
+                if (-landing.Rise > landing.Length * 0.6f) f.Fault("rise", $"is {landing.Rise}, too steep for {landing.Length} m (at most 0.6 m a metre)");
+                return landing;
             case PieceKind.Moving:
                 f.OnlyFields("a moving platform", ["piece", "length", "width", "travel", "period", "speed", .. Extras]);
                 var moving = new TrackPiece
@@ -300,6 +314,55 @@ public static class LevelLoader
                 string name = f.Text("name", kind == PieceKind.Checkpoint ? "" : null);
                 return new TrackPiece { Kind = kind, Field = f.Path, Name = name };
         }
+    }
+
+    /// <summary>
+    /// Turns, spirals and wall rides: an arc of <c>angle</c> degrees (positive to the right) on
+    /// <c>radius</c>, climbing <c>rise</c> metres over it. A spiral may wind round twice; a wall
+    /// ride banks steeply and takes its speed from the bank.
+    /// </summary>
+    private static TrackPiece ReadCurve(JsonFields f, PieceKind kind, PieceExtras extras)
+    {
+        bool spiral = kind == PieceKind.Spiral, wall = kind == PieceKind.WallRide;
+        string what = spiral ? "a spiral" : wall ? "a wall ride" : "a turn piece";
+        f.OnlyFields(what, ["piece", "angle", "radius", "width", "bank", "walls", "rise", "speed", .. Extras]);
+        float maxAngle = spiral ? 720f : 270f;
+        var curve = new TrackPiece
+        {
+            Kind = kind, Field = f.Path, Angle = f.Number("angle", -maxAngle, maxAngle), Radius = f.Number("radius", 10f, 400f),
+            Width = f.Number("width", 6f, 40f, wall ? 10f : 14f),
+            Bank = wall ? f.Number("bank", 35f, 60f, 50f) : f.Number("bank", 0f, 35f, 0f),
+            Walls = f.Flag("walls", wall), Rise = f.Number("rise", -60f, 60f, 0f), Extras = extras,
+        };
+        if (spiral && !f.Has("rise")) f.Fault("rise", "is missing; a spiral climbs or drops");
+        if (MathF.Abs(curve.Angle) < 1f) f.Fault("angle", "turns by less than a degree");
+        if (curve.Radius < curve.Width * 0.5f + 4f) f.Fault("radius", $"is {curve.Radius}, too tight for a width of {curve.Width}");
+        if (MathF.Abs(curve.Rise) > curve.TravelLength * 0.25f)
+            f.Fault("rise", $"is {curve.Rise}, too steep for a curve {curve.TravelLength:0} m long (at most 0.25 m a metre)");
+        // A curve that comes round over itself must clear its own road by a storey.
+        if (MathF.Abs(curve.Angle) > 300f && MathF.Abs(curve.Rise) * 300f / MathF.Abs(curve.Angle) < 10f)
+            f.Fault("rise", $"is {curve.Rise}; winding {MathF.Abs(curve.Angle):0}° the road would run into itself (at least 10 m a lap)");
+        // Without a speed the route takes a flat curve at what the tyres hold easily, and a wall ride
+        // at the speed its bank holds the car on.
+        float holds = wall ? MathF.Sqrt(9.81f * curve.Radius * MathF.Tan(curve.Bank * MathF.PI / 180f)) : MathF.Sqrt(0.9f * 9.81f * curve.Radius);
+        float cornering = MathF.Min(120f, holds * 3.6f);
+        return curve with { Speed = f.Number("speed", 10f, 300f, MathF.Round(cornering)) };
+    }
+
+    private static LandmarkPlacement ReadLandmark(JsonFields f)
+    {
+        f.OnlyFields("a landmark", "landmark", "piece", "side", "distance");
+        var kind = f.Enum<LandmarkKind>("landmark");
+        var side = f.Enum<Side>("side", kind == LandmarkKind.Bridge ? Side.None : Side.Left);
+        if (side == Side.Both && kind != LandmarkKind.Floodlights) f.Fault("side", "is both; only floodlights line both sides");
+        float distance = f.Number("distance", 0f, 400f, kind switch
+        {
+            LandmarkKind.Bridge => 0f,
+            LandmarkKind.Floodlights => 14f,
+            LandmarkKind.Stadium => 90f,
+            _ => 40f,
+        });
+        return new LandmarkPlacement(kind, f.Int("piece", 0, 1000), side, distance, f.Path);
     }
 
     private static PropPlacement ReadProp(JsonFields f)

@@ -115,18 +115,88 @@ public sealed class TrackLayout
         return new TrackLayout(pieces, route, spawn, min, max, problems);
     }
 
+    /// <summary>The middle of a piece's centre line, heading the way the line runs there.</summary>
+    public TrackPose MiddleOf(int piece)
+    {
+        var placed = Pieces[piece];
+        Vector3 p = PointAlong(placed.Line, 0.5f);
+        Vector3 ahead = PointAlong(placed.Line, 0.55f) - PointAlong(placed.Line, 0.45f);
+        float heading = ahead.LengthSquared() > 1e-4f ? MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI : placed.Start.Heading;
+        return new TrackPose(p, heading);
+    }
+
+    /// <summary>
+    /// Where a landmark beside the track stands (at the track's height; the ground is the
+    /// builder's): on its side at its distance, or where the track elsewhere is in the way, the
+    /// first clear spot trying the other side and then further out.
+    /// </summary>
+    public Vector3 PlaceOf(LandmarkPlacement landmark)
+    {
+        var middle = MiddleOf(landmark.Piece);
+        float side = landmark.Side == Side.Right ? 1f : -1f;
+        for (float extra = 0f; extra <= 150f; extra += 30f)
+            foreach (float s in new[] { side, -side })
+            {
+                var at = middle.At(0f, s * (landmark.Distance + extra));
+                if (!landmark.StandsBeside || ClearOfTrack(at, landmark.Radius)) return at;
+            }
+        return middle.At(0f, side * landmark.Distance);
+    }
+
+    private bool ClearOfTrack(Vector3 at, float radius)
+    {
+        float clear = radius + 6f;
+        foreach (var placed in Pieces)
+        {
+            if (!placed.Piece.HasSurface) continue;
+            float reach = clear + placed.Piece.Width / 2f;
+            foreach (var p in placed.Line)
+                if (new Vector2(p.X - at.X, p.Z - at.Z).Length() < reach) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The point a share <paramref name="t"/> (0 .. 1) of the way along a polyline.</summary>
+    public static Vector3 PointAlong(IReadOnlyList<Vector3> line, float t)
+    {
+        float total = 0f;
+        for (int i = 1; i < line.Count; i++) total += Vector3.Distance(line[i - 1], line[i]);
+        float wanted = total * Math.Clamp(t, 0f, 1f);
+        for (int i = 1; i < line.Count; i++)
+        {
+            float d = Vector3.Distance(line[i - 1], line[i]);
+            if (wanted <= d && d > 0f) return Vector3.Lerp(line[i - 1], line[i], wanted / d);
+            wanted -= d;
+        }
+        return line[^1];
+    }
+
+    /// <summary>Landmarks standing beside the track must find ground clear of every piece of it.</summary>
+    public IEnumerable<string> LandmarkProblems(IReadOnlyList<LandmarkPlacement> landmarks)
+    {
+        foreach (var landmark in landmarks)
+        {
+            if (!landmark.StandsBeside || landmark.Piece < 0 || landmark.Piece >= Pieces.Count) continue;
+            if (!ClearOfTrack(PlaceOf(landmark), landmark.Radius))
+                yield return $"{landmark.Field}: the {landmark.Kind.ToString().ToLowerInvariant()} finds no clear ground beside {Pieces[landmark.Piece].Piece.Field}; name another piece";
+        }
+    }
+
     /// <summary>The centre line of a piece laid from <paramref name="start"/>, and where it leaves the track.</summary>
     private static List<Vector3> Line(TrackPiece piece, TrackPose start, out TrackPose end)
     {
         var line = new List<Vector3> { start.Position };
         switch (piece.Kind)
         {
-            case PieceKind.Turn:
+            case PieceKind.Turn or PieceKind.Spiral or PieceKind.WallRide:
             {
                 int steps = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(piece.Angle) / 7.5f));
                 for (int s = 1; s <= steps; s++)
-                    line.Add(TurnPoint(start, piece.Angle, piece.Radius, (float)s / steps) + Vector3.UnitY * BankRise(piece, (float)s / steps) * 0.5f);
-                end = new TrackPose(TurnPoint(start, piece.Angle, piece.Radius, 1f), start.Heading + piece.Angle);
+                {
+                    float t = (float)s / steps;
+                    line.Add(CurvePoint(start, piece, t) + Vector3.UnitY * BankRise(piece, t) * 0.5f);
+                }
+                end = new TrackPose(CurvePoint(start, piece, 1f), start.Heading + piece.Angle);
                 return line;
             }
             case PieceKind.Loop:
@@ -147,7 +217,7 @@ public sealed class TrackLayout
             default:
             {
                 float length = piece.Length;
-                float rise = piece.Kind switch { PieceKind.Ramp or PieceKind.Slope or PieceKind.RampTruck => piece.Rise, PieceKind.Gap => -piece.Drop, _ => 0f };
+                float rise = piece.Kind switch { PieceKind.Ramp or PieceKind.Slope or PieceKind.Landing or PieceKind.RampTruck => piece.Rise, PieceKind.Gap => -piece.Drop, _ => 0f };
                 int steps = Math.Max(1, (int)MathF.Ceiling(length / 8f));
                 for (int s = 1; s <= steps; s++)
                 {
@@ -168,8 +238,8 @@ public sealed class TrackLayout
     {
         const float g = 9.81f;
         float angle = takeOff.Kind is PieceKind.Ramp or PieceKind.Slope or PieceKind.RampTruck ? MathF.Atan2(takeOff.Rise, takeOff.Length) : 0f;
-        float landingLength = landing.Kind == PieceKind.Turn ? MathF.Abs(landing.Angle) * MathF.PI / 180f * landing.Radius : landing.Length;
-        float landingSlope = landing.Kind == PieceKind.Slope ? landing.Rise / landing.Length : 0f;
+        float landingLength = landing.TravelLength;
+        float landingSlope = landing.Kind is PieceKind.Slope or PieceKind.Landing ? landing.Rise / landing.Length : 0f;
         foreach (float share in new[] { 0.9f, 1f })
         {
             float v = takeOff.Speed * share / 3.6f;
@@ -199,6 +269,10 @@ public sealed class TrackLayout
         Vector3 centre = start.Position + start.Right * (side * radius);
         return centre - start.Right * (side * radius * MathF.Cos(a)) + start.Forward * (radius * MathF.Sin(a));
     }
+
+    /// <summary>The centre line of a curve at <paramref name="t"/> of its way round, at its riding height before banking: climbing steadily by its rise.</summary>
+    public static Vector3 CurvePoint(TrackPose start, TrackPiece curve, float t) =>
+        TurnPoint(start, curve.Angle, curve.Radius, t) + Vector3.UnitY * (curve.Rise * t);
 
     /// <summary>How much higher the outer edge of a banked turn is at <paramref name="t"/>: easing in from flat and out again.</summary>
     public static float BankRise(TrackPiece turn, float t)

@@ -43,6 +43,7 @@ public sealed class ORV_PlayerSelection : Component
 
     private SceneObject? _notEnoughCoinsPanel;
     private bool _leaving;
+    private Color? _buyColor;
 
     /// <summary>The career level at which the mode button of that entry opens (entry 0 is always open).</summary>
     public static int CareerLevelToOpen(int entry) => entry switch { 1 => 5, 2 => 10, 3 => 15, _ => 0 };
@@ -128,6 +129,8 @@ public sealed class ORV_PlayerSelection : Component
         if (ui.Handling_Bar) ui.Handling_Bar!.FillAmount = v.Handling / 100f;
         if (ui.Acceleration_Bar) ui.Acceleration_Bar!.FillAmount = v.Acceleration / 150f;
         if (ui.InfoText) ui.InfoText!.Text = "";
+        ShowFigures(v, ui);
+        bool short_ = false;
 
         if (v.LevelRequired > 0)
         {
@@ -144,6 +147,7 @@ public sealed class ORV_PlayerSelection : Component
             Show(ui.buyBtn?.SceneObject, true);
             if (ui.buyBtn?.GetComponentInChildren<Platform.UI.Label>(true) is { } price)
                 price.Text = v.cashPrice.ToString(CultureInfo.InvariantCulture);
+            short_ = SaveData.Instance.Coins < v.cashPrice;
         }
         else
         {
@@ -151,8 +155,34 @@ public sealed class ORV_PlayerSelection : Component
             ShowLockIndicator(false);
             Show(ui.buyBtn?.SceneObject, false);
         }
+        ShowShortfall(v, short_, ui);
         Show(ui.PrevBtn, current != 0);
         Show(ui.NextBtn, current != Players.Length - 1);
+    }
+
+    /// <summary>The place in the list and the figures beside the bars.</summary>
+    private void ShowFigures(PlayerAttributes v, Selection_Elements ui)
+    {
+        if (ui.positionText) ui.positionText!.Text = $"{current + 1} / {Players.Length}";
+        float kmh = v.TopSpeedKmh > 0f ? v.TopSpeedKmh : v.Speed;
+        if (ui.Speed_Value) ui.Speed_Value!.Text = $"{kmh.ToString("0", CultureInfo.InvariantCulture)} km/h";
+        if (ui.Handling_Value) ui.Handling_Value!.Text = $"{v.Handling} / 100";
+        if (ui.Acceleration_Value) ui.Acceleration_Value!.Text = $"{v.Acceleration} / 150";
+        if (ui.figuresText) ui.figuresText!.Text = v.Figures;
+    }
+
+    /// <summary>A vehicle the player cannot yet afford says so on its buy button before any click.</summary>
+    private void ShowShortfall(PlayerAttributes v, bool isShort, Selection_Elements ui)
+    {
+        if (ui.shortText)
+            ui.shortText!.Text = isShort ? $"NEED {(v.cashPrice - SaveData.Instance.Coins).ToString(CultureInfo.InvariantCulture)} MORE COINS" : "";
+        if (ui.buyBtn?.GetComponent<Platform.UI.Image>() is { } face)
+        {
+            _buyColor ??= face.Color;
+            var c = _buyColor.Value;
+            // Greyed towards the card: still clickable, for the way to earn more.
+            face.Color = isShort ? new Color(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f, c.A) : c;
+        }
     }
 
     public void Previous()

@@ -16,6 +16,10 @@ public sealed class PlayerAttributes
     public int Handling;
     /// <summary>Stat bar filled Acceleration / 150.</summary>
     public int Acceleration;
+    /// <summary>Shown beside the speed bar.</summary>
+    public float TopSpeedKmh;
+    /// <summary>Weight, engine and drive, shown under the bars.</summary>
+    public string Figures = "";
     public bool Locked;
     public int cashPrice;
     /// <summary>The career level that opens it; 0 or less: it is bought with coins.</summary>

@@ -66,7 +66,7 @@ public static partial class GamePlayScene
         ui.coinsTextMountainClimbMode = coinText.SceneObject.AddComponent<DelayedCounter>();
         WireCounterSound(coinText.SceneObject);
         int level = GameManager.Instance.CurrentLevel;
-        Text("LevelNumber", g, $"LEVEL {level}", 24, 0, 0, 200, 30, 20, 86, Gold, bold: true);
+        Text("LevelNumber", g, LevelCaption.For(GameManager.Instance.currentGameMode, level), 24, 0, 0, 200, 30, 20, 86, Gold, bold: true);
 
         var timer = Box("Timer", g, 0.5f, 0, 180, 62, Ink, 31, 0, 14);
         ui.Timer = timer;

@@ -18,7 +18,7 @@ public static partial class GamePlayScene
         // The time-trial and free-driving wins count up on the same panel.
         ui.timeTrialMode_LevelComplete = ui.careerLevelComplete;
         ui.freeMode_LevelComplete = ui.careerLevelComplete;
-        ui.gtStuntsMode_LevelComplete = CompletePanel(parts, t, "gtStuntsMode_LevelComplete", "STUNT COMPLETE!", $"GT Level {level}", true);
+        ui.gtStuntsMode_LevelComplete = CompletePanel(parts, t, "gtStuntsMode_LevelComplete", "STUNT COMPLETE!", LevelCaption.For(GameMode.GT_STUNTS, level), true);
         ui.FinalComplete = CompletePanel(parts, t, "FinalComplete", "ALL LEVELS COMPLETE!", "You finished the last level. Legend!", false);
 
         var (failed, failedCard) = Dialog("LevelFailed", t, 640, 440, Warm);

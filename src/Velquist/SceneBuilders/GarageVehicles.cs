@@ -2,12 +2,13 @@ using System.Numerics;
 using Velquist.Content;
 using Velquist.Platform;
 using Velquist.Platform.Physics.Components;
+using Velquist.Platform.Vehicles;
 
 namespace Velquist.SceneBuilders;
 
 /// <summary>One vehicle as the garage shows it: its card values and a model to put on the stand.</summary>
 internal sealed record GarageVehicle(string Name, string Info, int Speed, int Handling, int Acceleration,
-    int Price, int LevelRequired, bool Locked, Func<SceneObject> BuildModel);
+    int Price, int LevelRequired, bool Locked, Func<SceneObject> BuildModel, float TopSpeedKmh = 0f, string Figures = "");
 
 /// <summary>
 /// The garage's vehicles: the drivable cars of the vehicle catalogue, in the order of the
@@ -18,8 +19,20 @@ internal static class GarageVehicles
     public static IReadOnlyList<GarageVehicle> All() =>
         VehicleCatalogue.Shipped.Cars
             .Select(spec => new GarageVehicle(spec.Name, spec.Info, spec.Speed, spec.Handling, spec.Acceleration,
-                spec.Price, spec.LevelRequired, spec.StartsLocked, () => ShowModel(spec)))
+                spec.Price, spec.LevelRequired, spec.StartsLocked, () => ShowModel(spec), spec.TopSpeedKmh, Figures(spec)))
             .ToArray();
+
+    /// <summary>The figures under the bars: weight, engine and which wheels drive.</summary>
+    private static string Figures(VehicleSpec spec)
+    {
+        string drive = spec.Drive switch
+        {
+            Drivetrain.FrontWheelDrive => "front drive",
+            Drivetrain.RearWheelDrive => "rear drive",
+            _ => "4x4",
+        };
+        return $"{spec.MassKg:0} kg  ·  {spec.EngineTorque:0} Nm  ·  {drive}";
+    }
 
     /// <summary>The vehicle's body and wheels standing on its origin, without physics: a model to look at.</summary>
     internal static SceneObject ShowModel(VehicleSpec spec)

@@ -29,6 +29,8 @@ public static partial class PlayerSelectionScene
                 Speed = v.Speed,
                 Handling = v.Handling,
                 Acceleration = v.Acceleration,
+                TopSpeedKmh = v.TopSpeedKmh,
+                Figures = v.Figures,
                 Locked = v.Locked,
                 cashPrice = v.Price,
                 LevelRequired = v.LevelRequired,
@@ -66,18 +68,25 @@ public static partial class PlayerSelectionScene
         var controls = Group("playerUi", panel);
         selection.playerUi = controls;
 
-        var stats = Box("StatsCard", controls, 0, 0.5f, 330, 300, Card, 20, 24, 30, shadow: true);
-        ui.nameText = Text("nameText", stats, "", 34, Gold, 0, 0, 300, 50, 18, 18, TextAlign.Left, bold: true);
+        var stats = Box("StatsCard", controls, 0, 0.5f, 330, 330, Card, 20, 24, 30, shadow: true);
+        ui.nameText = Text("nameText", stats, "", 34, Gold, 0, 0, 220, 50, 18, 18, TextAlign.Left, bold: true);
         ui.nameText.BestFit = true;
+        ui.positionText = Text("positionText", stats, "", 22, Soft, 0, 0, 80, 50, 232, 18, TextAlign.Right, bold: true);
         ui.Speed_Bar = StatBar("Speed_Bar", "SPEED", stats, 0, 112, Warm);
+        ui.Speed_Value = StatFigure("Speed_Bar", stats, 112);
         ui.Handling_Bar = StatBar("Handling_Bar", "HANDLING", stats, 0, 180, Cool);
+        ui.Handling_Value = StatFigure("Handling_Bar", stats, 180);
         ui.Acceleration_Bar = StatBar("Acceleration_Bar", "ACCELERATION", stats, 0, 248, Go);
+        ui.Acceleration_Value = StatFigure("Acceleration_Bar", stats, 248);
+        ui.figuresText = Text("figuresText", stats, "", 18, Soft, 0, 0, 290, 28, 22, 286, TextAlign.Left);
 
         ui.PrevBtn = Button("Previous", controls, "<", CardLight, 0.5f, 0.5f, 76, 76, selection.Previous, -250, 40, 44).SceneObject;
         ui.NextBtn = Button("Next", controls, ">", CardLight, 0.5f, 0.5f, 76, 76, selection.Next, 250, 40, 44).SceneObject;
 
-        ui.lockedIndicator = Icon("lockedIndicator", controls, Platform.UI.Icons.Lock, 0.5f, 0.5f, 110, Color.White, 0, -120);
+        // Beside the car on its stand, not over its roof.
+        ui.lockedIndicator = Icon("lockedIndicator", controls, Platform.UI.Icons.Lock, 0.5f, 0.5f, 72, Color.White, 320, -110);
         ui.lockedIndicator.Color = new Color(1, 1, 1, 0.92f);
+        ui.lockedText = Text("lockedText", ui.lockedIndicator.SceneObject, "LOCKED", 20, Color.White, 0.5f, 1, 140, 28, 0, 32, bold: true);
         ui.InfoText = Text("InfoText", controls, "", 26, Gold, 0.5f, 1, 700, 40, 0, -130, bold: true);
 
         ui.PlayLevelsBtn = Button("onPlayerSelectionNextClick", controls, "SELECT", Go, 0.5f, 1, 320, 84, selection.onPlayerSelectionNextClick, 0, -32, 38, Platform.UI.Icons.Check);
@@ -85,7 +94,12 @@ public static partial class PlayerSelectionScene
         ui.buyBtn = Button("buyBtn", controls, "0", Gold, 0.5f, 1, 320, 84, null, 0, -32, 38, Platform.UI.Icons.Coin);
         ui.buyBtn.SceneObject.GetComponentInChildren<Label>(true)!.Color = new Color(0.2f, 0.12f, 0.02f);
         ui.buyBtn.SceneObject.AddComponent<DefaultFocus>();
+        ui.shortText = Text("shortText", ui.buyBtn.SceneObject, "", 22, Danger, 0.5f, 0, 420, 30, 0, -34, bold: true);
     }
+
+    /// <summary>The figure at the right end of a stat bar's caption.</summary>
+    private static Label StatFigure(string fillName, SceneObject card, float oy) =>
+        Text(fillName + "Value", card, "", 20, Color.White, 0, 0, 130, 26, 168, oy - 18, TextAlign.Right, bold: true);
 
     private static void Dialogs(SceneObject canvas, ORV_PlayerSelection selection, Selection_Elements ui)
     {

@@ -16,6 +16,16 @@ public class GameplayHudTests : GameplayTest
         Frames(1, 0.02f);
     }
 
+    [Theory]
+    [InlineData(GameMode.CAREER, false, "LEVEL 3")]
+    [InlineData(GameMode.GT_STUNTS, true, "GT STUNT 3")]
+    public void The_hud_names_the_level_by_its_series(GameMode mode, bool gt, string caption)
+    {
+        ShipLevels(3, () => Level(), gt);
+        StartLevel(mode, 3);
+        Assert.Equal(caption, TextOf("LevelNumber"));
+    }
+
     [Fact]
     public void Pause_and_resume_by_button_and_by_Esc()
     {

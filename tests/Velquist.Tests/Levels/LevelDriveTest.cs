@@ -26,7 +26,7 @@ public abstract class LevelDriveTest : GameplayTest
     }
 
     /// <summary>How a drive ended and how long it took from the level's start (game time).</summary>
-    protected sealed record DriveResult(string? Status, float Seconds, ORV_GameController Controller);
+    protected sealed record DriveResult(string? Status, float Seconds, ORV_GameController Controller, ChaseCameraWatch Camera);
 
     /// <summary>Starts the level and runs until it ends or <paramref name="maxSeconds"/> of game time pass.</summary>
     protected DriveResult Drive(GameMode mode, int level, float maxSeconds)
@@ -35,13 +35,15 @@ public abstract class LevelDriveTest : GameplayTest
         Game.CurrentLevel = level;
         Engine.LoadSceneNow("GamePlay");
         float t = 0f;
+        var camera = new ChaseCameraWatch();
         while (t < maxSeconds)
         {
             Engine.Frame(Step);
             t += Step;
+            camera.Observe(t);
             var status = Game.GameStatus;
             if (status is ORV_GameController.CompleteStatus or GameManager.LooseStatus) break;
         }
-        return new DriveResult(Game.GameStatus, t, ORV_GameController.instance!);
+        return new DriveResult(Game.GameStatus, t, ORV_GameController.instance!, camera);
     }
 }

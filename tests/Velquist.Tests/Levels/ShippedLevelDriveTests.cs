@@ -1,5 +1,6 @@
 using Velquist.Content;
 using Velquist.Platform;
+using Velquist.Platform.Vehicles;
 using Velquist.SceneBuilders;
 
 namespace Velquist.Tests.Levels;
@@ -22,6 +23,7 @@ public sealed class ShippedLevelDriveTests : LevelDriveTest
                 $"{mode} level {level} ended '{result.Status}' after {result.Seconds:0.0} s");
             Assert.True(result.Seconds < file.TimeLimit, $"{mode} level {level} took {result.Seconds:0.0} s of {file.TimeLimit} s");
             WonThroughEveryObjective(result.Controller, file);
+            StayedBehindAndClear(result.Camera);
             if (mode == GameMode.TIME_TRIAL) Assert.True(result.Controller.LevelTime > 0f);
         }
     }
@@ -35,6 +37,7 @@ public sealed class ShippedLevelDriveTests : LevelDriveTest
         Assert.True(result.Status == ORV_GameController.CompleteStatus, $"GT level {level} ended '{result.Status}' after {result.Seconds:0.0} s");
         Assert.True(result.Seconds < file.TimeLimit, $"GT level {level} took {result.Seconds:0.0} s of {file.TimeLimit} s");
         WonThroughEveryObjective(result.Controller, file);
+        StayedBehindAndClear(result.Camera);
     }
 
     /// <summary>
@@ -68,6 +71,18 @@ public sealed class ShippedLevelDriveTests : LevelDriveTest
         Assert.All(goals, g => Assert.False(g.SceneObject.ActiveSelf));
         Assert.Equal(Target.FinalPointer, Target.instance!.pointer);
         WonThroughEveryObjective(c, file);
+    }
+
+    /// <summary>
+    /// Through every bend of the drive the chase camera stayed within a small angle of straight
+    /// behind the car (its trailing limit, with room for the banks it leans with), and its eye
+    /// never sat inside a wall, a ramp or the road.
+    /// </summary>
+    private static void StayedBehindAndClear(ChaseCameraWatch camera)
+    {
+        Assert.True(camera.FramesWatched > 100, $"the camera was watched for only {camera.FramesWatched} frames");
+        Assert.True(camera.WorstAngle <= CarCamera.DefaultMaxYawLag + 6f, $"the camera swung {camera.WorstAngle:0.0}° off the car's tail {camera.WorstPlace}");
+        Assert.True(camera.FramesInside == 0, $"the camera was inside a collider for {camera.FramesInside} frames, first {camera.FirstInside}");
     }
 
     /// <summary>The finish was the last goal: every objective was shown in turn, and no truck goal stood in the way.</summary>

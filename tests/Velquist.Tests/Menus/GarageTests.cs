@@ -68,6 +68,21 @@ public sealed class GarageTests : MenuTest
         Assert.True(Active("buyBtn"));
     }
 
+    [Theory]
+    [InlineData(-250, "NEED 250 MORE COINS")]
+    [InlineData(0, "")]
+    public void The_card_shows_the_place_in_the_list_the_top_speed_and_whether_the_coins_fall_short(int spare, string shortfall)
+    {
+        int index = FirstBought();
+        Saved(s => s.Coins = Cars[index].Price + spare);
+        Open(nameof(Scenes.PlayerSelection));
+        ShowVehicle(index);
+        Assert.Equal($"{index + 1} / {Cars.Length}", Text("positionText"));
+        Assert.Equal($"{Cars[index].TopSpeedKmh:0} km/h", Text("Speed_BarValue"));
+        Assert.Equal(shortfall, Text("shortText"));
+        Assert.True(Active("lockedIndicator"));
+    }
+
     [Fact]
     public void A_vehicle_opened_by_a_career_level_cannot_be_bought_and_opens_with_the_level()
     {

@@ -7,8 +7,6 @@ public abstract class RampTest : GameTest
     {
         GameManagernew.ResetForTests();
         SaveDatanew.Instance = null;
-        // A tutorial of a scene an earlier test left behind would keep the slot.
-        Tutorial.ResetForTests();
     }
 
     protected static GameManagernew RampGame => GameManagernew.Instance;

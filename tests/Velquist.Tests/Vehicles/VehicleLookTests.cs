@@ -87,7 +87,8 @@ public class VehicleLookTests : GameTest
         }
         // Bumpers, bars and mirrors may stand a little proud; the body keeps to the car's footprint.
         float halfWidth = spec.Width / 2f + 0.1f, halfLength = spec.Length / 2f + 0.3f;
-        foreach (MeshRenderer r in first.Where(r => r.SceneObject.Name != "Tyre"))
+        // The light the lamps throw reaches out beyond the car by design.
+        foreach (MeshRenderer r in first.Where(r => r.SceneObject.Name != "Tyre" && r.Transform.Parent?.SceneObject.Name is not ("HeadlightBeams" or "NitroGlow")))
         {
             MeshData m = r.Mesh!;
             Assert.True(m.BoundsMin.X >= -halfWidth && m.BoundsMax.X <= halfWidth, $"{name} {r.SceneObject.Name} is {m.BoundsSize.X} m wide");

@@ -111,6 +111,7 @@ internal sealed class VehicleLook
         Part(body, "Headlights", head, _head, Vector3.Zero);
         var lamps = Part(body, "Taillights", tail, _tail, Vector3.Zero);
         lamps.SceneObject.AddComponent<BrakeLights>(b => (b.lamps, b.normal, b.braking) = (lamps, _tail, _tailBraking));
+        LampFittings.Fit(body, head, tail);
     }
 
     public Transform BuildWheel(SceneObject parent, string name)

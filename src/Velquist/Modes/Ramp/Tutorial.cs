@@ -11,10 +11,19 @@ namespace Velquist.Modes.Ramp;
 /// </summary>
 public sealed class Tutorial : Component
 {
-    public static Tutorial? instance { get; private set; }
+    /// <summary>The tutorial of the running engine; one left behind by an engine that was replaced is no instance.</summary>
+    public static Tutorial? instance
+    {
+        get => _instance && _instanceEngine == Engine.Current ? _instance : null;
+        private set
+        {
+            _instance = value;
+            _instanceEngine = value != null ? Engine.Current : null;
+        }
+    }
 
-    /// <summary>Frees the slot a tutorial of an engine now gone still holds.</summary>
-    internal static void ResetForTests() => instance = null;
+    private static Tutorial? _instance;
+    private static Engine? _instanceEngine;
 
     /// <summary>The pointer put over each car; a bobbing hand of its own when none is set.</summary>
     public Prefab? handPointer;

@@ -18,6 +18,8 @@ public static class LevelSceneBuilder
     /// <summary>Of the three trucks, all but the last stop at a goal on the way.</summary>
     public const int TruckGoals = 2;
     public const string TruckGoalSuffix = "_TruckGoal";
+    /// <summary>How far the arena floor lies under a stunt level's fail volume.</summary>
+    public const float StuntDrop = 22f;
 
     /// <summary>The builder of career-family level <paramref name="level"/>'s scene, or null when no file ships for it.</summary>
     public static Action<Scene>? ForCareer(int level) => LevelLibrary.Ships(gt: false, level) ? _ => Build(gt: false, level) : null;
@@ -48,8 +50,9 @@ public static class LevelSceneBuilder
     {
         rules ??= LevelRules.Main;
         var layout = level.Layout;
-        var looks = TrackLooks.For(Enum.IsDefined(environment) ? environment : EnvironmentEnum.SUNNY);
-        float groundY = level.FailHeight - 3f;
+        var looks = TrackLooks.For(Enum.IsDefined(environment) ? environment : EnvironmentEnum.SUNNY, level.Style);
+        // A stunt show's track stands high over the arena floor; a road course sits near the ground.
+        float groundY = level.FailHeight - (level.Style == TrackStyle.Stunt ? StuntDrop : 3f);
 
         var root = new SceneObject(LevelFile.LevelObjectName);
         var track = new SceneObject("Track", root.Transform);
@@ -87,9 +90,14 @@ public static class LevelSceneBuilder
         things.FailVolume(layout.Min, layout.Max, groundY, level.FailHeight);
         BendWarnings.Place(layout, markers.Transform, BendWarnings.CurrentTopSpeed());
 
+        if (layout.Pieces.Count > 0 && layout.Pieces[0].Piece.Kind == PieceKind.Start)
+            new StartAreas(looks, world.Transform, groundY).Build(layout.Pieces[0]);
+        var landmarks = new Landmarks(looks, world.Transform, groundY);
+        foreach (var landmark in level.Landmarks) landmarks.Build(landmark, layout);
+
         var scenery = new Scenery(looks, world.Transform, groundY);
         scenery.Ground(layout.Min, layout.Max);
-        scenery.Scatter(layout, level.ScenerySeed);
+        scenery.Scatter(layout, level.ScenerySeed, level.Landmarks.Count > 0 ? LandmarkSpots(level, layout) : []);
         foreach (var prop in level.Props) scenery.Prop(prop);
 
         // Hundreds of still pieces drawn as a few dozen meshes.
@@ -102,5 +110,14 @@ public static class LevelSceneBuilder
         rules.Driver(root, route);
         rules.Extras(level, root);
         return root;
+    }
+
+    /// <summary>Where the landmarks stand on the ground, so scattered scenery keeps off them.</summary>
+    private static Vector2[] LandmarkSpots(LevelFile level, TrackLayout layout)
+    {
+        var spots = new List<Vector2>();
+        foreach (var l in level.Landmarks)
+            if (Landmarks.Footprint(l, layout) is { } at) spots.Add(at);
+        return spots.ToArray();
     }
 }

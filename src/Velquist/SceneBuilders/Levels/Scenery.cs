@@ -7,12 +7,28 @@ using Velquist.Platform.Rendering;
 namespace Velquist.SceneBuilders.Levels;
 
 /// <summary>
-/// The ground under a level, the environment's scenery scattered round the track (trees, tower
-/// blocks, cacti, street lamps or pines with peaks beyond) and the props the level file places.
+/// The ground under a level, the environment's scenery scattered round the track (trees, fields
+/// and farms; tower blocks with lit windows; dunes, rocks and cacti; street lamps glowing among
+/// pines; pines and rocks under snowy peaks) and the props the level file places.
 /// </summary>
 internal sealed class Scenery
 {
-    private const float ClearOfTrack = 16f;
+    private const float ClearOfTrack = 16f, ClearOfLandmarks = 40f;
+
+    private enum Kind { Tree, Bush, Pine, Rock, Cactus, Dune, Lamp, Building, Farm }
+
+    private static readonly Material Windows = new(Color.White, "lit-windows")
+    {
+        Texture = new TextureKey(TextureKind.Stripes, 64, new Rgba(255, 214, 120), new Rgba(40, 44, 58), Cells: 10),
+        Emission = new Color(0.35f, 0.28f, 0.12f),
+    };
+    private static readonly Material Sand = new(new Color(0.93f, 0.8f, 0.56f), "dune");
+    // One crop for every field: each material is a draw of its own once the scenery is merged.
+    private static readonly Material Crop = new(Color.White, "field-wheat")
+    {
+        Texture = new TextureKey(TextureKind.Stripes, 64, new Rgba(226, 196, 90), new Rgba(196, 164, 70), Cells: 12),
+    };
+    private static readonly Material Halo = new(new Color(1f, 0.6f, 0.9f, 0.14f), "lamp-halo") { Unlit = true };
 
     private readonly TrackLooks _looks;
     private readonly Transform _parent;
@@ -39,7 +55,7 @@ internal sealed class Scenery
     }
 
     /// <summary>Scatters the environment's scenery round the track, keeping clear of the driving line.</summary>
-    public void Scatter(TrackLayout layout, int seed)
+    public void Scatter(TrackLayout layout, int seed, Vector2[]? landmarks = null)
     {
         var random = new Random(seed);
         var route = layout.Route.Select(r => new Vector2(r.Position.X, r.Position.Z)).ToArray();
@@ -50,8 +66,11 @@ internal sealed class Scenery
         for (int attempt = 0; attempt < wanted * 6 && placed < wanted; attempt++)
         {
             var p = new Vector2(minX + (float)random.NextDouble() * (maxX - minX), minZ + (float)random.NextDouble() * (maxZ - minZ));
-            if (Near(pieces, p, ClearOfTrack) || Near(route, p, ClearOfTrack)) continue;
-            Feature(new Vector3(p.X, _groundY, p.Y), random);
+            var kind = Pick(random);
+            // Farms with their fields and dunes spread wide: they keep further off the road.
+            float clear = ClearOfTrack + kind switch { Kind.Farm => 26f, Kind.Dune => 8f, _ => 0f };
+            if (Near(pieces, p, clear) || Near(route, p, clear) || Near(landmarks ?? [], p, ClearOfLandmarks)) continue;
+            Feature(kind, new Vector3(p.X, _groundY, p.Y), random);
             placed++;
         }
         Backdrop(layout, random);
@@ -65,30 +84,34 @@ internal sealed class Scenery
         return false;
     }
 
-    private void Feature(Vector3 at, Random random)
+    /// <summary>What the environment grows or builds at one spot, by its own shares.</summary>
+    private Kind Pick(Random random)
+    {
+        int roll = random.Next(20);
+        return _looks.Environment switch
+        {
+            EnvironmentEnum.CITY => roll < 17 ? Kind.Building : Kind.Lamp,
+            EnvironmentEnum.DESSERT => roll < 9 ? Kind.Cactus : roll < 14 ? Kind.Dune : Kind.Rock,
+            EnvironmentEnum.NIGHT => roll < 7 ? Kind.Lamp : roll < 17 ? Kind.Pine : Kind.Building,
+            EnvironmentEnum.MOUNTAINS => roll < 15 ? Kind.Pine : Kind.Rock,
+            _ => roll < 14 ? Kind.Tree : roll < 18 ? Kind.Bush : Kind.Farm,
+        };
+    }
+
+    private void Feature(Kind kind, Vector3 at, Random random)
     {
         float scale = 0.8f + (float)random.NextDouble() * 0.7f;
-        switch (_looks.Environment)
+        switch (kind)
         {
-            case EnvironmentEnum.CITY:
-                Building(at, random);
-                break;
-            case EnvironmentEnum.DESSERT:
-                if (random.Next(3) == 0) Rock(at, scale * 1.6f);
-                else Cactus(at, scale);
-                break;
-            case EnvironmentEnum.NIGHT:
-                if (random.Next(3) == 0) Lamp(at);
-                else Pine(at, scale, _looks.Foliage);
-                break;
-            case EnvironmentEnum.MOUNTAINS:
-                if (random.Next(4) == 0) Rock(at, scale * 1.4f);
-                else Pine(at, scale * 1.2f, _looks.Foliage);
-                break;
-            default:
-                if (random.Next(4) == 0) Bush(at, scale);
-                else Tree(at, scale);
-                break;
+            case Kind.Building: Building(at, random); break;
+            case Kind.Lamp: Lamp(at); break;
+            case Kind.Cactus: Cactus(at, scale); break;
+            case Kind.Dune: Dune(at, random); break;
+            case Kind.Rock: Rock(at, scale * (_looks.Environment == EnvironmentEnum.DESSERT ? 1.6f : 1.4f)); break;
+            case Kind.Pine: Pine(at, _looks.Environment == EnvironmentEnum.MOUNTAINS ? scale * 1.2f : scale, _looks.Foliage); break;
+            case Kind.Bush: Bush(at, scale); break;
+            case Kind.Farm: Farm(at, random); break;
+            default: Tree(at, scale); break;
         }
     }
 
@@ -131,6 +154,37 @@ internal sealed class Scenery
         var lamp = Thing("Lamp", at, 1f);
         Part(lamp, TrackMeshes.Cylinder(0.15f, 6f, 8), TrackLooks.Post, new Vector3(0, 3f, 0));
         Part(lamp, TrackMeshes.Sphere(0.5f), _looks.Glow, new Vector3(0, 6.2f, 0));
+        // At night the lamp's light hangs round it.
+        if (_looks.Environment == EnvironmentEnum.NIGHT)
+            Part(lamp, TrackMeshes.Sphere(1.1f, 6, 8), Halo, new Vector3(0, 6.2f, 0)).GetComponent<MeshRenderer>()!.CastShadows = false;
+    }
+
+    private void Dune(Vector3 at, Random random)
+    {
+        var dune = Thing("Dune", at, 1f);
+        dune.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * MathF.PI);
+        float size = 14f + (float)random.NextDouble() * 16f;
+        var hill = Part(dune, SceneryKit.UnitSphere, Sand, Vector3.Zero);
+        hill.Transform.LocalScale = new Vector3(size, size * 0.28f, size * 0.55f);
+        hill.GetComponent<MeshRenderer>()!.CastShadows = false;
+    }
+
+    /// <summary>
+    /// A farmstead: a timber barn with a pale gable roof, a silo and two striped crop fields beside
+    /// it, in the colours the trees and posts already use so the merged scenery draws them together.
+    /// </summary>
+    private void Farm(Vector3 at, Random random)
+    {
+        var farm = Thing("Farm", at, 1f);
+        farm.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * MathF.PI * 2f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var size = new Vector3(20f + (float)random.NextDouble() * 10f, 0.2f, 16f + (float)random.NextDouble() * 8f);
+            SceneryKit.Block(farm, SceneryKit.UnitBox, Crop, new Vector3(side * (size.X / 2f + 9f), 0.12f, side * 6f), size, shadows: false);
+        }
+        SceneryKit.Block(farm, SceneryKit.UnitBox, _looks.Bark, new Vector3(0, 3.5f, 0), new Vector3(9f, 7f, 14f));
+        SceneryKit.Block(farm, SceneryKit.UnitBox, TrackLooks.Post, new Vector3(0, 7f, 0), new Vector3(6.6f, 6.6f, 14.6f), SceneryKit.Roll(45f));
+        SceneryKit.Block(farm, SceneryKit.UnitCylinder, TrackLooks.Post, new Vector3(8f, 6f, 3f), new Vector3(4.5f, 12f, 4.5f));
     }
 
     private void Building(Vector3 at, Random random)
@@ -141,12 +195,12 @@ internal sealed class Scenery
         block.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Next(4) * MathF.PI / 2f);
         var body = Part(block, TrackMeshes.Box(Vector3.One), _looks.Bark, new Vector3(0, height / 2f, 0));
         body.Transform.LocalScale = new Vector3(width, height, depth);
-        // Rows of lit windows up the front.
-        for (float y = 3f; y < height - 2f; y += 4f)
-        {
-            var row = Part(block, TrackMeshes.Box(Vector3.One), _looks.Foliage, new Vector3(0, y, depth / 2f + 0.05f));
-            row.Transform.LocalScale = new Vector3(width * 0.8f, 1.2f, 0.1f);
-        }
+        // Rows of lit windows round all four sides: one striped shell just proud of the walls.
+        var windows = Part(block, TrackMeshes.Box(Vector3.One), Windows, new Vector3(0, height / 2f + 0.5f, 0));
+        windows.Transform.LocalScale = new Vector3(width + 0.1f, height - 3f, depth + 0.1f);
+        windows.GetComponent<MeshRenderer>()!.CastShadows = false;
+        // A roof-top plant room.
+        SceneryKit.Block(block, SceneryKit.UnitBox, _looks.Bark, new Vector3(width * 0.15f, height + 1.2f, 0), new Vector3(width * 0.4f, 2.4f, depth * 0.4f));
     }
 
     /// <summary>Big shapes far out on every side: hills, mesas, peaks or a skyline, so the horizon is not bare.</summary>

@@ -50,8 +50,14 @@ internal sealed class TrackBuilder
             case PieceKind.RampTruck:
                 RampTruck(name, placed);
                 break;
-            case PieceKind.Turn:
+            case PieceKind.Turn or PieceKind.Spiral or PieceKind.WallRide:
                 Turn(name, placed);
+                break;
+            case PieceKind.HalfPipe:
+                HalfPipe(name, placed);
+                break;
+            case PieceKind.Landing:
+                Slope(name, placed);
                 break;
             case PieceKind.Loop:
                 Loop(name, placed);
@@ -103,10 +109,11 @@ internal sealed class TrackBuilder
         }
     }
 
-    /// <summary>A slab tilted to climb or drop <see cref="TrackPiece.Rise"/> over its length.</summary>
+    /// <summary>A slab tilted to climb or drop <see cref="TrackPiece.Rise"/> over its length; a landing ramp wears the stunt ramps' colours.</summary>
     private void Slope(string name, PlacedPiece placed)
     {
         var piece = placed.Piece;
+        var look = piece.Kind == PieceKind.Landing ? _looks.Ramp : _looks.Asphalt;
         float pitch = MathF.Atan2(piece.Rise, piece.Length);
         float slant = MathF.Sqrt(piece.Length * piece.Length + piece.Rise * piece.Rise);
         var rotation = placed.Start.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
@@ -114,7 +121,7 @@ internal sealed class TrackBuilder
         Vector3 centre = placed.Start.At(piece.Length / 2f, 0f, piece.Rise / 2f) - up * (TrackLayout.SlabThickness / 2f);
         var size = new Vector3(piece.Width, TrackLayout.SlabThickness, slant);
         var obj = Piece(name, centre, rotation);
-        MeshRenderer.Attach(obj, TrackMeshes.Box(size, 8f), _looks.Asphalt).CastShadows = false;
+        MeshRenderer.Attach(obj, TrackMeshes.Box(size, 8f), look).CastShadows = false;
         obj.AddComponent<BoxCollider>(b => b.Size = size);
         Kerbs(obj.Transform, slant, piece.Width);
         if (piece.Walls) StraightRails(name, placed, piece.Length, piece.Width, piece.Rise);
@@ -235,7 +242,7 @@ internal sealed class TrackBuilder
         for (int i = 0; i <= steps; i++)
         {
             float t = (float)i / steps;
-            Vector3 c = TrackLayout.TurnPoint(placed.Start, piece.Angle, piece.Radius, t);
+            Vector3 c = TrackLayout.CurvePoint(placed.Start, piece, t);
             var pose = new TrackPose(c, placed.Start.Heading + piece.Angle * t);
             float rise = TrackLayout.BankRise(piece, t);
             // The outside of the bend is raised: the left edge on a right-hander.
@@ -256,7 +263,7 @@ internal sealed class TrackBuilder
         deck.Add(right, rightLow, i => rights[i], 8f);
         var mesh = deck.Build(name);
         var obj = Piece(name, Vector3.Zero, Quaternion.Identity);
-        MeshRenderer.Attach(obj, mesh, _looks.Asphalt).CastShadows = false;
+        MeshRenderer.Attach(obj, mesh, piece.Kind == PieceKind.WallRide ? _looks.Loop : _looks.Asphalt).CastShadows = false;
         obj.AddComponent<MeshCollider>(m => m.Mesh = mesh);
 
         var kerbs = new StripMesh();
@@ -270,7 +277,25 @@ internal sealed class TrackBuilder
             CurvedRail(name, left, rights, -1f);
             CurvedRail(name, right, rights, 1f);
         }
-        Supports(placed.Line.Select(p => p with { Y = placed.Start.Position.Y }).ToList(), piece.Width);
+        var under = new List<Vector3>();
+        for (int i = 0; i <= steps; i++) under.Add(TrackLayout.CurvePoint(placed.Start, piece, (float)i / steps));
+        Supports(under, piece.Width);
+    }
+
+    /// <summary>A straight floor between two quarter pipes, their curves rising outward from its edges.</summary>
+    private void HalfPipe(string name, PlacedPiece placed)
+    {
+        var piece = placed.Piece;
+        Slab(name, placed, piece.Length, piece.Width, _looks.Asphalt, kerbs: false);
+        var mesh = TrackMeshes.QuarterPipe(piece.Radius, 80f, piece.Length);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            // The pipe's arc rises along its +Z: turned to rise away from the floor on this side.
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
+            var wall = Piece(name + (side < 0 ? "_Left" : "_Right"), placed.Start.At(piece.Length / 2f, side * piece.Width / 2f), placed.Start.Rotation * turn);
+            MeshRenderer.Attach(wall, mesh, _looks.Loop).CastShadows = false;
+            wall.AddComponent<MeshCollider>(m => m.Mesh = mesh);
+        }
     }
 
     /// <summary>A rail along one edge of a curve, one straight section per step.</summary>

@@ -11,7 +11,7 @@ namespace Velquist.SceneBuilders.Levels;
 /// </summary>
 public sealed class TrackLooks
 {
-    private static readonly Dictionary<EnvironmentEnum, TrackLooks> Made = new();
+    private static readonly Dictionary<(EnvironmentEnum, TrackStyle), TrackLooks> Made = new();
 
     public required EnvironmentEnum Environment { get; init; }
     public required Material Asphalt { get; init; }
@@ -62,13 +62,65 @@ public sealed class TrackLooks
     };
 
     /// <summary>The looks of the environment chosen for the level (sunny when unknown).</summary>
-    public static TrackLooks For(EnvironmentEnum environment)
+    public static TrackLooks For(EnvironmentEnum environment, TrackStyle style = TrackStyle.Road)
     {
         lock (Made)
         {
-            if (!Made.TryGetValue(environment, out var looks)) Made[environment] = looks = Make(environment);
+            if (!Made.TryGetValue((environment, style), out var looks))
+                Made[(environment, style)] = looks = style == TrackStyle.Stunt ? Stunt(For(environment)) : Make(environment);
             return looks;
         }
+    }
+
+    /// <summary>
+    /// The stunt show's dress over an environment's: a deep blue deck, yellow-and-black kerbs,
+    /// magenta ramps, cyan loops and pipes, red-and-white barriers on bright yellow legs.
+    /// </summary>
+    private static TrackLooks Stunt(TrackLooks day)
+    {
+        bool night = day.Environment == EnvironmentEnum.NIGHT;
+        Color Lit(Color c, float k) => night ? Dim(c, k) : Color.Black;
+        var magenta = new Color(0.95f, 0.15f, 0.6f);
+        var cyan = new Color(0.1f, 0.8f, 0.95f);
+        return new TrackLooks
+        {
+            Environment = day.Environment,
+            Asphalt = new Material(Color.White, "stunt-deck")
+            {
+                Texture = new TextureKey(TextureKind.Asphalt, 256, new Rgba(38, 52, 96), new Rgba(96, 112, 168), Seed: 5),
+            },
+            Kerb = new Material(Color.White, "stunt-kerb")
+            {
+                Texture = new TextureKey(TextureKind.Stripes, 32, new Rgba(255, 205, 20), new Rgba(24, 24, 28), Cells: 2),
+            },
+            Ramp = new Material(Color.White, "stunt-ramp")
+            {
+                Texture = new TextureKey(TextureKind.Checker, 64, new Rgba(250, 250, 250), magenta.ToRgba(), Cells: 4),
+                Emission = Lit(magenta, 0.25f),
+            },
+            Loop = new Material(Color.White, "stunt-loop")
+            {
+                Texture = new TextureKey(TextureKind.Stripes, 64, new Rgba(20, 40, 90), cyan.ToRgba(), Cells: 6),
+                Emission = Lit(cyan, 0.25f),
+            },
+            Beam = day.Beam,
+            Platform = new Material(Color.White, "stunt-platform")
+            {
+                Texture = new TextureKey(TextureKind.Checker, 64, new Rgba(250, 200, 20), new Rgba(30, 30, 36), Cells: 6),
+            },
+            Support = new Material(new Color(1f, 0.78f, 0.1f), "stunt-support"),
+            Rail = new Material(Color.White, "stunt-rail")
+            {
+                Texture = new TextureKey(TextureKind.Stripes, 32, new Rgba(235, 30, 40), new Rgba(250, 250, 250), Cells: 2),
+                Emission = Lit(new Color(1f, 0.2f, 0.2f), 0.2f),
+            },
+            Ground = day.Ground,
+            Foliage = day.Foliage,
+            Bark = day.Bark,
+            Accent = new Material(magenta, "stunt-accent") { Emission = Dim(magenta, night ? 0.6f : 0.25f) },
+            Glow = day.Glow,
+            Beacon = day.Beacon,
+        };
     }
 
     private static Color Dim(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
@@ -159,6 +211,9 @@ public static class TrackMeshes
 
     public static MeshData Plane(Vector2 size, int cells, float textureMetres) =>
         Get($"plane {size.X:0} {size.Y:0} {cells} {textureMetres:0.#}", () => MeshBuilder.Plane(size, cells, cells, textureMetres));
+
+    public static MeshData QuarterPipe(float radius, float angle, float width) =>
+        Get($"qpipe {radius:0.##} {angle:0.#} {width:0.##}", () => MeshBuilder.QuarterPipe(radius, angle, width, segments: 10, textureMetres: 6f));
 
     public static MeshData Loop(float radius, float width, float sideOffset) =>
         Get($"loop {radius:0.##} {width:0.##} {sideOffset:0.##}",

@@ -252,17 +252,5 @@ internal sealed class TrackMarkers
     }
 
     /// <summary>The point a share <paramref name="t"/> (0 .. 1) of the way along a polyline.</summary>
-    public static Vector3 PointAlong(IReadOnlyList<Vector3> line, float t)
-    {
-        float total = 0f;
-        for (int i = 1; i < line.Count; i++) total += Vector3.Distance(line[i - 1], line[i]);
-        float wanted = total * Math.Clamp(t, 0f, 1f);
-        for (int i = 1; i < line.Count; i++)
-        {
-            float d = Vector3.Distance(line[i - 1], line[i]);
-            if (wanted <= d && d > 0f) return Vector3.Lerp(line[i - 1], line[i], wanted / d);
-            wanted -= d;
-        }
-        return line[^1];
-    }
+    public static Vector3 PointAlong(IReadOnlyList<Vector3> line, float t) => TrackLayout.PointAlong(line, t);
 }
