@@ -39,7 +39,7 @@ internal sealed class RaylibInputPump
     {
         int code;
         while ((code = RL.GetKeyPressed()) != 0)
-            { Console.Error.WriteLine($"DBG key {code}"); if (KeyMap.TryGame(code, out var key) && !_scriptOwns(key)) _input.SetKey(key, true); }
+            if (KeyMap.TryGame(code, out var key) && !_scriptOwns(key)) _input.SetKey(key, true);
         foreach (var (key, native) in KeyMap.All)
         {
             if (_scriptOwns(key)) continue;

@@ -102,7 +102,8 @@ public static class LevelSceneBuilder
 
         // Hundreds of still pieces drawn as a few dozen meshes.
         StaticBatching.Combine(track);
-        StaticBatching.Combine(world);
+        // Scenery is spread wide and thin: larger areas keep its many materials to a few draws.
+        StaticBatching.Combine(world, cellSize: 2 * StaticBatching.DefaultCellSize);
 
         var routeObject = new SceneObject(RouteName, root.Transform);
         var route = routeObject.AddComponent<WaypointRoute>(r => r.Loop = false);
