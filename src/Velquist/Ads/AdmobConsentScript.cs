@@ -92,7 +92,7 @@ public sealed class AdmobConsentScript : Component
             SceneManager.LoadScene(SplashScreen);
             return;
         }
-        // Refused: the own panel comes up and the SDK form is offered again over it.
+        // Closed without an answer: the own panel comes up and the SDK form is offered again over it.
         Invoke(nameof(ShowLocalConsent), 0.1f);
         LoadConsentForm();
     }

@@ -28,7 +28,7 @@ public static class ConsentScene
         var (panel, card) = Dialog("LocalConsent", canvas, 860, 470, "Your privacy matters", Cool);
         Text("LocalConsentBody", card,
             "Velquist shows ads to stay free and counts how the game is played to make it better. " +
-            "Read how we use your data in our privacy policy and terms. By tapping Accept you agree to both.",
+            "Read how we use your data in our privacy policy and terms. By choosing Accept you agree to both.",
             26, Soft, 0.5f, 0, 760, 170, 0, 100);
         Button("PrivacyPolicy", card, "Privacy Policy", Muted, 0, 1, 250, 60, null, 60, -130, 24);
         Button("TermsAndConditions", card, "Terms of Use", Muted, 1, 1, 250, 60, null, -60, -130, 24);

@@ -43,6 +43,7 @@ public class LocalConsentServiceTests : ServiceTest
         Assert.Null(dismissed);
         Assert.Equal(ConsentStatus.Obtained, service.ConsentStatus);
         Assert.Equal(3, StoredStatus());
+        Assert.True(service.Personalised);
         Assert.Null(SceneObject.Find("ConsentCard"));
 
         // The next launch reads the answer back, and an update keeps it.
@@ -53,7 +54,7 @@ public class LocalConsentServiceTests : ServiceTest
     }
 
     [Fact]
-    public void Refusing_leaves_consent_required_and_a_form_shows_once()
+    public void Refusing_is_an_answer_kept_as_no_personal_ads_and_a_form_shows_once()
     {
         var service = new LocalConsentService(Settings);
         Update(service);
@@ -62,7 +63,9 @@ public class LocalConsentServiceTests : ServiceTest
         form!.Show(e => dismissed = e);
         ClickWithMouse("ConsentRefuse");
         Assert.Null(dismissed);
-        Assert.Equal(ConsentStatus.Required, service.ConsentStatus);
+        Assert.Equal(ConsentStatus.Obtained, service.ConsentStatus);
+        Assert.False(service.Personalised);
+        Assert.False(new LocalConsentService(Settings).Personalised);
 
         form.Show(e => dismissed = e);
         Frames(1);

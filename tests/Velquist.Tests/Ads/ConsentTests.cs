@@ -96,16 +96,51 @@ public class ConsentTests : AdsTest
     }
 
     [Fact]
-    public void A_refused_sdk_form_brings_the_own_panel_and_offers_the_form_again()
+    public void Refusing_the_sdk_form_goes_on_to_the_splash_and_the_refusal_is_remembered()
     {
         Engine.LoadSceneNow("AdmobConsent");
         Run(0.6f);
         Click("ConsentRefuse");
-        Assert.False(Shown("ConsentAgree"));
         Run(0.4f);
+        Assert.Equal("SplashScreen", Active);
+        Assert.False(Shown("ConsentAgree") || Shown("LocalConsent"));
+        var stored = new LocalConsentService(Settings);
+        Assert.Equal(ConsentStatus.Obtained, stored.ConsentStatus);
+        Assert.False(stored.Personalised);
+
+        // The next launch does not ask again.
+        Services.Reset(Settings);
+        Engine.LoadSceneNow("AdmobConsent");
+        Run(0.1f);
+        Assert.Equal("SplashScreen", Active);
+    }
+
+    [Fact]
+    public void A_form_closed_without_an_answer_brings_the_own_panel_and_offers_the_form_again()
+    {
+        var sdk = new UnansweredConsent();
+        Services.Consent = sdk;
+        Engine.LoadSceneNow("AdmobConsent");
+        Run(0.6f);
+        Assert.Equal(2, sdk.FormsLoaded);
         Assert.True(Shown("LocalConsent"));
-        Assert.True(Shown("ConsentAgree"));
         Assert.Equal("AdmobConsent", Active);
+    }
+
+    /// <summary>A consent SDK whose form is closed without an answer, so consent stays required.</summary>
+    private sealed class UnansweredConsent : IConsentService, IConsentForm
+    {
+        public int FormsLoaded;
+        public ConsentStatus ConsentStatus => ConsentStatus.Required;
+        public void RequestConsentInfoUpdate(ConsentRequestParameters request, Action<ConsentError?> onUpdated) => onUpdated(null);
+        public bool IsConsentFormAvailable() => true;
+        public void LoadConsentForm(Action<IConsentForm?, ConsentError?> onLoaded)
+        {
+            // Only the first form is closed; the second one stays up over the own panel.
+            if (++FormsLoaded == 1) onLoaded(this, null);
+        }
+        public void Show(Action<ConsentError?> onDismissed) => onDismissed(null);
+        public void Reset() { }
     }
 
     [Theory]

@@ -3,8 +3,9 @@ using Velquist.Platform.UI;
 namespace Velquist.Platform.Services;
 
 /// <summary>
-/// The consent form drawn in the window: "ConsentAgree" obtains consent, "ConsentRefuse" leaves
-/// it required; either dismisses the form. A form shows once. It lives in the scene that shows
+/// The consent form drawn in the window: "ConsentAgree" and "ConsentRefuse" are both answers, so
+/// either makes the status obtained (as a consent SDK does) and dismisses the form; a refusal is kept
+/// as ads without personal data. A form shows once. It lives in the scene that shows
 /// it, so leaving that scene takes it away.
 /// </summary>
 public sealed class LocalConsentForm : IConsentForm
@@ -39,14 +40,14 @@ public sealed class LocalConsentForm : IConsentForm
         View = Build(answer =>
         {
             if (View == null) return; // answered already
-            _service.SetStatus(answer);
+            _service.SetStatus(ConsentStatus.Obtained, personalised: answer);
             if (View) SceneObject.Destroy(View);
             View = null;
             pump.Post(() => onDismissed(null));
         });
     }
 
-    private static SceneObject Build(Action<ConsentStatus> answer)
+    private static SceneObject Build(Action<bool> answer)
     {
         var root = ServiceUi.Canvas("[Consent] Form", ServiceUi.ConsentSortOrder, keepAcrossLoads: false);
         var backdrop = ServiceUi.Panel(root, "ConsentBackdrop", new Color(0f, 0f, 0f, 0.7f), r => r.Stretch());
@@ -58,9 +59,9 @@ public sealed class LocalConsentForm : IConsentForm
             "You can agree, or refuse and still play with ads that do not use your data.",
             27, new Color(0.25f, 0.27f, 0.33f), r => r.At(0.5f, 0, 740, 190, 0, 110));
         ServiceUi.Button(card, "ConsentRefuse", "Do not consent", new Color(0.85f, 0.87f, 0.9f), ink,
-            r => r.At(0, 1, 340, 76, 40, -40), () => answer(ConsentStatus.Required));
+            r => r.At(0, 1, 340, 76, 40, -40), () => answer(false));
         ServiceUi.Button(card, "ConsentAgree", "Consent", new Color(0.16f, 0.45f, 0.92f), Color.White,
-            r => r.At(1, 1, 340, 76, -40, -40), () => answer(ConsentStatus.Obtained))
+            r => r.At(1, 1, 340, 76, -40, -40), () => answer(true))
             .SceneObject.AddComponent<DefaultFocus>();
         return root;
     }

@@ -6,7 +6,8 @@ namespace Velquist.Platform.Services;
 /// <summary>
 /// The consent SDK stand-in. The status is kept in consent.json in the data directory; an
 /// update needs the network and says consent is required unless VELQUIST_CONSENT_REQUIRED=0;
-/// VELQUIST_CONSENT_FAIL forces the update, load or show step to fail.
+/// VELQUIST_CONSENT_FAIL forces the update, load or show step to fail. The player's answer to the
+/// form (personalised ads or not) is kept beside the status.
 /// </summary>
 public sealed class LocalConsentService : IConsentService
 {
@@ -16,6 +17,7 @@ public sealed class LocalConsentService : IConsentService
     private readonly ServiceSettings _settings;
     private string? _loadedFrom;
     private ConsentStatus _status;
+    private bool? _personalised;
     private bool _updated;
 
     public LocalConsentService(ServiceSettings settings) => _settings = settings;
@@ -26,6 +28,16 @@ public sealed class LocalConsentService : IConsentService
         {
             EnsureLoaded();
             return _status;
+        }
+    }
+
+    /// <summary>The player's answer on the form: true = agreed, false = refused, null = not answered.</summary>
+    public bool? Personalised
+    {
+        get
+        {
+            EnsureLoaded();
+            return _personalised;
         }
     }
 
@@ -73,14 +85,18 @@ public sealed class LocalConsentService : IConsentService
     }
 
     /// <summary>Records the player's answer (the form calls it) and keeps it on disk.</summary>
-    internal void SetStatus(ConsentStatus status)
+    internal void SetStatus(ConsentStatus status, bool? personalised = null)
     {
         EnsureLoaded();
         _status = status;
+        if (status != ConsentStatus.Obtained) _personalised = null;
+        else if (personalised != null) _personalised = personalised;
         var path = DataDirectory.File(FileName);
+        var json = new JsonObject { ["status"] = (int)status };
+        if (_personalised is bool p) json["personalised"] = p;
         try
         {
-            AtomicFile.WriteAllText(path, new JsonObject { ["status"] = (int)status }.ToJsonString());
+            AtomicFile.WriteAllText(path, json.ToJsonString());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -95,12 +111,17 @@ public sealed class LocalConsentService : IConsentService
         if (_loadedFrom == path) return;
         _loadedFrom = path;
         _status = ConsentStatus.Unknown;
+        _personalised = null;
         _updated = false;
         if (!File.Exists(path)) return;
         try
         {
             var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
-            if (node?["status"] is JsonValue v && v.TryGetValue(out int s) && s is >= 0 and <= 3) _status = (ConsentStatus)s;
+            if (node?["status"] is JsonValue v && v.TryGetValue(out int s) && s is >= 0 and <= 3)
+            {
+                _status = (ConsentStatus)s;
+                if (_status == ConsentStatus.Obtained && node["personalised"] is JsonValue pv && pv.TryGetValue(out bool p)) _personalised = p;
+            }
             else Log.Warning($"Consent file {path} holds no status from 0 to 3; asking again");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

@@ -215,8 +215,14 @@ internal static class ZigzagScreens
         second.SetActive(false);
         var b2 = Panel(second, "Base", 660, 300, 0, 120);
         Text(b2, "Title", "NICE TURN!", 50, 0.5f, 0f, 620, 70, 0, 22, Gold, bold: true);
-        Text(b2, "Hint", "Keep tapping at each corner. Leaving the road costs a heart; lose all three for a revive offer.",
-            28, 0.5f, 0f, 600, 100, 0, 96, Cream);
+        const string hearts = " at each corner. Leaving the road costs a heart; lose all three for a revive offer.";
+        var keepTurning = Text(b2, "Hint", "Keep turning" + hearts, 28, 0.5f, 0f, 600, 100, 0, 96, Cream);
+        keepTurning.SceneObject.AddComponent<DevicePrompt>(d =>
+        {
+            d.KeyboardText = "Keep pressing Space" + hearts;
+            d.GamepadText = "Keep pressing A" + hearts;
+            d.PointerText = "Keep clicking" + hearts;
+        });
         built.SecondMessage = second;
     }
 
