@@ -29,7 +29,17 @@ public sealed class ORV_MainMenu : Component
 
     protected override void Awake() => MenuProgress.EnsureLoaded();
 
-    protected override void Start() => StartCoroutine(StartGame());
+    protected override void Start()
+    {
+        // The balance is right from the first frame; the start-up below waits before it refreshes.
+        ShowBalance();
+        StartCoroutine(StartGame());
+    }
+
+    private void ShowBalance()
+    {
+        if (totalCash) totalCash!.Text = SaveData.Instance.Coins.ToString(CultureInfo.InvariantCulture);
+    }
 
     public IEnumerator StartGame()
     {
@@ -77,7 +87,7 @@ public sealed class ORV_MainMenu : Component
     /// <summary>Shows the balance and writes the progress file (every refresh saves).</summary>
     public void updateCoinText()
     {
-        if (totalCash) totalCash!.Text = SaveData.Instance.Coins.ToString(CultureInfo.InvariantCulture);
+        ShowBalance();
         ORV_SaveLoad.SaveProgress();
     }
 
@@ -141,7 +151,7 @@ public sealed class ORV_MainMenu : Component
         SaveData.Instance = new SaveData();
         ORV_SaveLoad.LoadProgress();
         // The balance and the calendar show the record they belong to.
-        if (totalCash) totalCash!.Text = SaveData.Instance.Coins.ToString(CultureInfo.InvariantCulture);
+        ShowBalance();
         if (dailyRewards) dailyRewards!.ReloadFromProgress();
     }
 }

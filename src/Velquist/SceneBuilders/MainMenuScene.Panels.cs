@@ -4,11 +4,11 @@ using static Velquist.SceneBuilders.MenuKit;
 
 namespace Velquist.SceneBuilders;
 
-// The main menu's dialogs: settings, help, exit, reset, rating, the coin reward and the loading panel.
+// The main menu's dialogs: settings, help, exit, reset, rating, the coin reward and the two loading panels.
 public static partial class MainMenuScene
 {
     private sealed record MenuPanels(SceneObject Help, SceneObject Exit, SceneObject Reset, SceneObject Settings,
-        SceneObject Rate, SceneObject Loading, SceneObject CoinReward, Label CoinRewardText, ORV_DailyRewards DailyRewards);
+        SceneObject Rate, SceneObject Loading, SceneObject RampLoading, SceneObject CoinReward, Label CoinRewardText, ORV_DailyRewards DailyRewards);
 
     private static MenuPanels Panels(SceneObject canvas, ORV_MainMenu menu, IReadOnlyList<GarageVehicle> garage)
     {
@@ -55,8 +55,10 @@ public static partial class MainMenuScene
 
         var (loading, _, tip) = LoadingPanel("LoadingScreen", canvas, "OPENING THE GARAGE...");
         tip.Text = LoadingScreenScene.Tip();
+        var (rampLoading, _, rampTip) = LoadingPanel("RampLoadingScreen", canvas, "OPENING RAMP TRUCKS...");
+        rampTip.Text = LoadingScreenScene.Tip();
 
-        return new MenuPanels(help, exit, reset, settings, rate, loading, coins, coinText, daily);
+        return new MenuPanels(help, exit, reset, settings, rate, loading, rampLoading, coins, coinText, daily);
     }
 
     private static SceneObject RateUs(SceneObject canvas)

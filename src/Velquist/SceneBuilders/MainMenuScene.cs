@@ -69,7 +69,7 @@ public static partial class MainMenuScene
         daily.OnClick.AddListener(() => panels.DailyRewards.ShowDailyRewardsPanel(true));
         ramp.OnClick.AddListener(() =>
         {
-            panels.Loading.SetActive(true);
+            panels.RampLoading.SetActive(true);
             SceneManager.LoadSceneAsync(RampModes.HubScene);
         });
         small[0].OnClick.AddListener(Toggle(panels.Rate, true));

@@ -16,6 +16,10 @@ public class ClearTheLotEntryTests : ClearTheLotTest
         Host.Step();
         Host.Click("Mode_clearthelot");
         Assert.Equal("PLAY LEVEL 6", Host.Engine.FindObjectOfType<RampHub>()!.PlayButton!.SceneObject.GetComponentInChildren<Velquist.Platform.UI.Label>()!.Text);
+        // The lot's levels are in the grid: up to the next one open, the rest locked.
+        var grid = Host.Engine.FindObjectOfType<RampHub>()!.LevelButtons;
+        Assert.Equal(ClearTheLotLevels.Count(), grid.Count(b => b.SceneObject.ActiveInHierarchy));
+        Assert.Equal(6, grid.Count(b => b.SceneObject.ActiveInHierarchy && b.Interactable));
         Host.Click("PlayBtn");
         Assert.True(Host.StepUntil(() => Host.ActiveSceneName == ClearTheLotScene.Name, 5f));
         Host.Step(2);

@@ -46,6 +46,33 @@ public static class LayoutCheck
         return visible;
     }
 
+    /// <summary>Every pair of the named objects (cards, panels) whose drawn rectangles overlap, as readable lines.</summary>
+    public static List<string> PanelOverlaps(Engine engine, Vector2 screen, params string[] names)
+    {
+        engine.Input.ScreenSize = screen;
+        var list = new UIDrawList();
+        list.Build(engine, screen);
+        var rects = new List<(string Name, ScreenRect Rect)>();
+        foreach (var name in names)
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].Rect.SceneObject.Name == name && list[i].Image is { Enabled: true })
+                {
+                    rects.Add((name, list[i].Screen));
+                    break;
+                }
+        var faults = new List<string>();
+        if (rects.Count < names.Length)
+            faults.Add($"{screen.X}x{screen.Y}: only {string.Join(", ", rects.Select(r => r.Name))} of {string.Join(", ", names)} are drawn");
+        for (int a = 0; a < rects.Count; a++)
+            for (int b = a + 1; b < rects.Count; b++)
+            {
+                var overlap = rects[a].Rect.Intersect(rects[b].Rect);
+                if (overlap.Width > 1f && overlap.Height > 1f)
+                    faults.Add($"{screen.X}x{screen.Y}: '{rects[a].Name}' {Show(rects[a].Rect)} overlaps '{rects[b].Name}' {Show(rects[b].Rect)}");
+            }
+        return faults;
+    }
+
     /// <summary>Every pair of visible elements that overlap, as readable lines.</summary>
     public static List<string> Overlaps(Engine engine, Vector2 screen)
     {

@@ -95,6 +95,28 @@ public sealed class SceneLayoutTests : GameTest
         AssertClean();
     }
 
+    public static TheoryData<string> RampModeKeys() => new(RampModes.All.Select(m => m.Key));
+
+    [Theory]
+    [MemberData(nameof(RampModeKeys))]
+    public void The_ramp_hub_keeps_its_cards_and_buttons_apart_for_every_mode(string key)
+    {
+        Engine.LoadSceneNow(RampModes.HubScene);
+        Frames(5, 0.02f);
+        var hub = Component.FindObjectOfType<RampHub>()!;
+        hub.SelectMode(RampModes.All.ToList().FindIndex(m => m.Key == key));
+        Frames(2, 0.02f);
+        AssertClean();
+        var faults = LayoutCheck.Resolutions
+            .SelectMany(r => LayoutCheck.PanelOverlaps(Engine, r, "Modes", "LevelPanel", "VehiclePanel", "BackBtn", "PlayBtn"))
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        // A mode with levels of its own shows them, whichever kind of levels they are.
+        var mode = hub.Mode;
+        if (mode.HasLevels() || mode.Levels != null)
+            Assert.True(hub.LevelButtons[0].SceneObject.ActiveInHierarchy, $"{key} shows no level grid");
+    }
+
     private void AssertClean()
     {
         var faults = LayoutCheck.Resolutions.SelectMany(r => LayoutCheck.Overlaps(Engine, r)).ToList();

@@ -29,6 +29,10 @@ public sealed class RampFlowTests : MenuTest
             Click("CloseDailyRewards");
         }
         Click("RampTrucksBtn");
+        // The wait for the hub has its own caption, not the garage's.
+        Assert.True(Active("RampLoadingScreen"));
+        Assert.False(Active("LoadingScreen"));
+        Assert.Equal("OPENING RAMP TRUCKS...", Text("RampLoadingScreenCaption"));
         RunUntilScene(RampModes.HubScene, 5);
         Run(0.2f);
     }
@@ -63,6 +67,9 @@ public sealed class RampFlowTests : MenuTest
         Click("BackBtn");
         RunUntilScene("LoadingBtwScenes", 3);
         RunUntilScene("MainMenu", 5);
+        Host.Step();
+        // The main balance shows from the menu's first frame, never a stand-in 0.
+        Assert.Equal(SaveData.Instance.Coins.ToString(), Text("totalCash"));
         Assert.Equal(mainBefore, File.ReadAllText(ORV_SaveLoad.GetSavePath()));
     }
 

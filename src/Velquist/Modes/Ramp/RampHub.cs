@@ -95,7 +95,7 @@ public sealed class RampHub : Component
     {
         if (_leaving) return;
         var mode = Mode;
-        if (mode.HasLevels() && level > _record.OpenLevel(mode.ModeNo))
+        if (level > OpenLevel(mode))
         {
             Say($"Level {level} opens when you win level {level - 1}");
             return;
@@ -147,6 +147,14 @@ public sealed class RampHub : Component
         _modelOf = index;
     }
 
+    /// <summary>How many levels the mode's grid shows: the library's, or the scene's own; none for a mode without levels.</summary>
+    private static int LevelCount(RampMode mode) =>
+        mode.HasLevels() ? RampLevelLibrary.Count(mode.ModeNo) : mode.Levels?.Count() ?? 0;
+
+    /// <summary>The highest level of the mode the player may start; a mode without levels has no limit.</summary>
+    private int OpenLevel(RampMode mode) =>
+        mode.HasLevels() ? _record.OpenLevel(mode.ModeNo) : mode.Levels?.Next(_record) ?? int.MaxValue;
+
     private static bool Available(RampMode mode) => SceneManager.Catalogue.TryGetPosition(mode.Scene, out _);
 
     private static string VehicleLockText(int index) => $"Win career level {RampVehicles.CareerLevelFor(index) - 1} to open this vehicle";
@@ -165,14 +173,14 @@ public sealed class RampHub : Component
         var current = Mode;
         if (ModeTitle) ModeTitle!.Text = current.Title;
         if (ModeBlurb) ModeBlurb!.Text = current.Best is { } best ? current.Blurb + "  ·  " + best() : current.Blurb;
-        int count = current.HasLevels() ? RampLevelLibrary.Count(current.ModeNo) : 0;
-        int open = current.HasLevels() ? _record.OpenLevel(current.ModeNo) : 0;
+        int count = LevelCount(current);
+        int open = OpenLevel(current);
         for (int i = 0; i < LevelButtons.Length; i++)
         {
             int level = i + 1;
             var button = LevelButtons[i];
             button.SceneObject.SetActive(level <= count);
-            button.Interactable = level <= open && RampLevelLibrary.Problem(current.ModeNo, level) == null;
+            button.Interactable = level <= open && (!current.HasLevels() || RampLevelLibrary.Problem(current.ModeNo, level) == null);
             button.SceneObject.FindChildByName("Lock")?.SetActive(level > open);
         }
         if (PlayButton)

@@ -53,6 +53,7 @@ public static partial class RampGameplayScene
         Button("PauseGame", t, "", Ink, () => controller()?.PauseGame(), 1, 0, 64, 64, -20, 20, Icons.Pause).Navigable = false;
 
         var endlessPanel = Group("EndlessPanel", t, active: endless);
+        Text("MaxSpeedCaption", endlessPanel.Transform, "TOP SPEED", 16, 1, 0, 260, 20, -100, 76, Soft);
         var maxSpeed = Text("MaxSpeed", endlessPanel.Transform, "120 KMH", 26, 1, 0, 260, 36, -100, 96, Gold, bold: true);
         var distance = Text("Distance", endlessPanel.Transform, "0.0 KMH", 34, 1, 0, 260, 44, -100, 136, bold: true);
         Text("DistanceCaption", endlessPanel.Transform, "DISTANCE", 16, 1, 0, 260, 20, -100, 180, Soft);
@@ -70,10 +71,11 @@ public static partial class RampGameplayScene
         ui.Timer_txt = Text("Timer_txt", timer.Transform, "00:00", 40, 0.5f, 0.5f, 180, 62, bold: true);
         timer.SetActive(false);
         ui.InstructionText = Text("InstructionText", i, "", 28, 0.5f, 0, 1000, 40, 0, 130, Gold, bold: true);
-        var shade = Box("GamePlayBG", i, 0.5f, 0.5f, 420, 200, Shade, 30, 0, -40);
+        // High and small, between the level's goal line and the car, so the car stays in sight at "GO!".
+        var shade = Box("GamePlayBG", i, 0.5f, 0.5f, 260, 130, Shade, 26, 0, -110);
         shade.GetComponent<Image>()!.BlocksClicks = false;
         shade.SetActive(false);
-        var count = Text("CountText", shade.Transform, "", 150, 0.5f, 0.5f, 420, 200, color: Gold, bold: true);
+        var count = Text("CountText", shade.Transform, "", 100, 0.5f, 0.5f, 260, 130, color: Gold, bold: true);
         count.Enabled = false;
         var reward = Text("Reward", i, "+10 GIFT!", 44, 0.5f, 0.5f, 500, 70, 0, -170, Gold, bold: true);
         reward.SceneObject.SetActive(false);

@@ -37,15 +37,16 @@ public static class RampHubScene
         Text("RampCoinsCaption", canvas, "RAMP-TRUCK COINS", 18, Gold, 1, 0, 210, 24, -24, 18, bold: true);
         hub.Coins = CoinBadge("RampCoins", canvas, 1, 0, -24, 44);
 
-        var modes = Box("Modes", canvas, 0, 0.5f, 380, 540, Card, 20, 24, 40, shadow: true);
+        // Three cards side by side with a gap between them, clear of HOME and PLAY along the bottom.
+        var modes = Box("Modes", canvas, 0, 0.5f, 360, 500, Card, 20, 24, 20, shadow: true);
         hub.ModeButtons = new Button[RampModes.All.Count];
         hub.ModeStates = new Label[RampModes.All.Count];
-        float rowH = Math.Min(70f, 510f / RampModes.All.Count);
+        float rowH = Math.Min(70f, 470f / RampModes.All.Count);
         for (int i = 0; i < RampModes.All.Count; i++)
         {
             int index = i;
             var mode = RampModes.All[i];
-            var button = Button("Mode_" + mode.Key, modes, mode.Title, i < 5 ? Cool : Warm, 0.5f, 0, 340, rowH - 10,
+            var button = Button("Mode_" + mode.Key, modes, mode.Title, i < 5 ? Cool : Warm, 0.5f, 0, 320, rowH - 10,
                 () => hub.SelectMode(index), 0, 16 + i * rowH, 24);
             hub.ModeButtons[i] = button;
             // The mode's state under its name, so a long name never runs into it.
@@ -54,19 +55,19 @@ public static class RampHubScene
             hub.ModeStates[i] = Text("Mode_" + mode.Key + "State", button.SceneObject, "", 14, Gold, 0.5f, 1, 300, 18, 0, -2, bold: true);
         }
 
-        var levels = Box("LevelPanel", canvas, 0.5f, 0, 560, 350, Card, 20, 30, 116, shadow: true);
-        hub.ModeTitle = Text("ModeTitle", levels, "", 34, Color.White, 0.5f, 0, 520, 44, 0, 14, bold: true);
-        hub.ModeBlurb = Text("ModeBlurb", levels, "", 20, Soft, 0.5f, 0, 520, 28, 0, 58);
+        var levels = Box("LevelPanel", canvas, 0.5f, 0, 540, 350, Card, 20, 30, 116, shadow: true);
+        hub.ModeTitle = Text("ModeTitle", levels, "", 34, Color.White, 0.5f, 0, 500, 44, 0, 14, bold: true);
+        hub.ModeBlurb = Text("ModeBlurb", levels, "", 20, Soft, 0.5f, 0, 500, 28, 0, 58);
         hub.LevelButtons = new Button[GridColumns * GridRows];
         for (int i = 0; i < hub.LevelButtons.Length; i++)
         {
             int level = i + 1;
-            float x = 26 + (i % GridColumns) * 43, y = 96 + (i / GridColumns) * 44;
+            float x = 20 + (i % GridColumns) * 42, y = 96 + (i / GridColumns) * 44;
             hub.LevelButtons[i] = Button(level.ToString(System.Globalization.CultureInfo.InvariantCulture), levels,
                 level.ToString(System.Globalization.CultureInfo.InvariantCulture), Go, 0, 0, 38, 38, () => hub.PlayLevel(level), x, y, 17);
             Icon("Lock", hub.LevelButtons[i].SceneObject, Platform.UI.Icons.Lock, 1, 1, 16, Gold, -2, -2);
         }
-        hub.Message = Text("HubMessage", levels, "", 20, Gold, 0.5f, 1, 520, 28, 0, -12);
+        hub.Message = Text("HubMessage", levels, "", 20, Gold, 0.5f, 1, 500, 28, 0, -12);
         hub.PlayButton = Button("PlayBtn", canvas, "PLAY", Go, 0.5f, 1, 300, 60, hub.PlayBtn, 30, -20, 26, Platform.UI.Icons.Play);
         hub.PlayButton.SceneObject.AddComponent<DefaultFocus>();
         hub.PlayButton.SceneObject.AddComponent<ButtonPulse>(p => p.Amount = 0.03f);

@@ -24,10 +24,13 @@ internal static class HighwayHud
 
         // ---- top: balance, distance, speed, hits, pause ----
         c.totalCoinsText = MenuKit.CoinBadge("totalCoinsText", canvas, 0, 0, 24, 20);
-        var trip = MenuKit.Box("TripCard", canvas, 0.5f, 0, 420, 64, Panel, 32, 0, 16);
-        c.totalDistanceCoveredText = MenuKit.Text("totalDistanceCoveredText", trip, "0.0 KMH", 30, Color.White, 0, 0.5f, 200, 56, 20, 0, TextAlign.Left, bold: true);
-        c.playerSpeedText = MenuKit.Text("playerSpeedText", trip, "0.0 KMPH", 30, MenuKit.Gold, 1, 0.5f, 200, 56, -20, 0, TextAlign.Right, bold: true);
-        var hits = MenuKit.Box("HitsCard", canvas, 0.5f, 0, 150, 50, Panel, 25, 0, 88);
+        // Each number under what it is, so the two units never read as one measure.
+        var trip = MenuKit.Box("TripCard", canvas, 0.5f, 0, 420, 80, Panel, 30, 0, 16);
+        MenuKit.Text("DistanceCaption", trip, "DISTANCE", 15, MenuKit.Soft, 0, 0, 200, 20, 24, 8, TextAlign.Left, bold: true);
+        MenuKit.Text("SpeedCaption", trip, "SPEED", 15, MenuKit.Soft, 1, 0, 200, 20, -24, 8, TextAlign.Right, bold: true);
+        c.totalDistanceCoveredText = MenuKit.Text("totalDistanceCoveredText", trip, "0.0 KMH", 30, Color.White, 0, 0, 200, 44, 24, 28, TextAlign.Left, bold: true);
+        c.playerSpeedText = MenuKit.Text("playerSpeedText", trip, "0.0 KMPH", 30, MenuKit.Gold, 1, 0, 200, 44, -24, 28, TextAlign.Right, bold: true);
+        var hits = MenuKit.Box("HitsCard", canvas, 0.5f, 0, 150, 50, Panel, 25, 0, 104);
         MenuKit.Icon("HitIcon", hits, Icons.Heart, 0, 0.5f, 34, MenuKit.Danger, 14, 0);
         MenuKit.Text("HitsCaption", hits, "x", 22, MenuKit.Soft, 0, 0.5f, 30, 40, 52, 0);
         c.HitCount = MenuKit.Text("HitCount", hits, c.hit.ToString(), 30, Color.White, 0, 0.5f, 50, 44, 80, 0, TextAlign.Left, bold: true);
@@ -61,7 +64,8 @@ internal static class HighwayHud
         LaneButton(canvas, InputButtons.Left, Icons.Back, 0, 40);
         LaneButton(canvas, InputButtons.Right, Icons.Next, 1, -40);
 
-        var countdown = MenuKit.Text("Countdown", canvas, "3", 140, MenuKit.Gold, 0.5f, 0.5f, 500, 180, 0, -60, bold: true);
+        // Above the car, under the hits card, so the car stays in sight at "GO!".
+        var countdown = MenuKit.Text("Countdown", canvas, "3", 110, MenuKit.Gold, 0.5f, 0.5f, 400, 140, 0, -150, bold: true);
         countdown.ShadowColor = MenuKit.DropShadow;
 
         // ---- panels ----
