@@ -83,8 +83,7 @@ public sealed class RaceStartCountDown : Component
 
         CutTo(DisableAllCountdownCameras);
         yield return new WaitForSeconds(0.5f);
-        if (countDownText) countDownText!.Text = "GO!";
-        OnlyImage(goImage);
+        ShowCount("GO!", goImage);
         Play(goSfx);
         Invoke(nameof(DisableLights), 1f);
         Invoke(nameof(DisableCountdownImages), 1.5f);
@@ -94,9 +93,15 @@ public sealed class RaceStartCountDown : Component
     private void Step(SceneObject? light, string text, SceneObject? image, AudioClip? sfx)
     {
         if (light && light!.Transform.ChildCount > 0) light.Transform.GetChild(0).SceneObject.SetActive(true);
-        if (countDownText) countDownText!.Text = text;
-        OnlyImage(image);
+        ShowCount(text, image);
         Play(sfx);
+    }
+
+    /// <summary>The step's big badge; the small count under the lights only stands in where a step has none, so no count shows twice.</summary>
+    private void ShowCount(string text, SceneObject? image)
+    {
+        if (countDownText) countDownText!.Text = image ? "" : text;
+        OnlyImage(image);
     }
 
     /// <summary>A one-second fade through black with <paramref name="cut"/> in the dark middle.</summary>
