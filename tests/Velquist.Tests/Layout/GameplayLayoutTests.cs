@@ -51,7 +51,7 @@ public sealed class GameplayLayoutTests : LevelDriveTest
                 Assert.NotNull(Active("MsgPanel"));
                 // The big count shows; the small one under the lights does not repeat it.
                 Assert.NotNull(Active("threeImage"));
-                Assert.Equal("", Component.FindObjectsOfType<Velquist.Platform.UI.Label>(includeInactive: true).First(l => l.Name == "countDownText").Text);
+                Assert.Null(Active("countDownText"));
                 break;
             case Screen.Driving:
                 AtGo(GameMode.CAREER, last);

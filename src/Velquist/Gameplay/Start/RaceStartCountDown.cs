@@ -83,7 +83,8 @@ public sealed class RaceStartCountDown : Component
 
         CutTo(DisableAllCountdownCameras);
         yield return new WaitForSeconds(0.5f);
-        ShowCount("GO!", goImage);
+        if (countDownText) countDownText!.Text = "GO!";
+        OnlyImage(goImage);
         Play(goSfx);
         Invoke(nameof(DisableLights), 1f);
         Invoke(nameof(DisableCountdownImages), 1.5f);
@@ -93,15 +94,9 @@ public sealed class RaceStartCountDown : Component
     private void Step(SceneObject? light, string text, SceneObject? image, AudioClip? sfx)
     {
         if (light && light!.Transform.ChildCount > 0) light.Transform.GetChild(0).SceneObject.SetActive(true);
-        ShowCount(text, image);
-        Play(sfx);
-    }
-
-    /// <summary>The step's big badge; the small count under the lights only stands in where a step has none, so no count shows twice.</summary>
-    private void ShowCount(string text, SceneObject? image)
-    {
-        if (countDownText) countDownText!.Text = image ? "" : text;
+        if (countDownText) countDownText!.Text = text;
         OnlyImage(image);
+        Play(sfx);
     }
 
     /// <summary>A one-second fade through black with <paramref name="cut"/> in the dark middle.</summary>
