@@ -86,7 +86,8 @@ public static partial class GamePlayScene
     /// <summary>The first career level's tips: they only teach; the level's own goals decide it.</summary>
     private static void BuildTips(Transform parent)
     {
-        var frame = Box("MsgPanel", parent, 0.5f, 0, 760, 84, Card, 20, 0, 140);
+        // Under the start lights and the run's progress bar; narrow enough to miss the start's medal card.
+        var frame = Box("MsgPanel", parent, 0.5f, 0, 600, 56, Card, 18, 0, 258);
         frame.GetComponent<Image>()!.OutlineWidth = 3;
         frame.GetComponent<Image>()!.OutlineColor = Gold;
         string[] tips =
@@ -95,7 +96,7 @@ public static partial class GamePlayScene
             "Steer with LEFT / RIGHT or A / D",
             "Press N for a burst of nitro",
         ];
-        var panels = tips.Select((tip, n) => Text("Instruction" + (n + 1), frame.Transform, tip, 26, 0.5f, 0.5f, 720, 70, bold: true).SceneObject).ToArray();
+        var panels = tips.Select((tip, n) => Text("Instruction" + (n + 1), frame.Transform, tip, 26, 0.5f, 0.5f, 570, 50, bold: true).SceneObject).ToArray();
         foreach (var panel in panels) panel.SetActive(false);
         frame.SetActive(false);
         var tutorial = new SceneObject("GameTutorial");

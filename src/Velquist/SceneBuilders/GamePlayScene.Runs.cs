@@ -52,6 +52,7 @@ public static partial class GamePlayScene
                 h.nextCheckpoint = nextCheckpoint;
                 h.progressFill = fillImage;
                 h.progressBar = progress;
+                h.startLight = parts.StartCountDown?.GetComponent<RaceStartCountDown>()?.redLight;
             });
             if (card) card!.tracker = tracker;
         });

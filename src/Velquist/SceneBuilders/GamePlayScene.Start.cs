@@ -48,6 +48,8 @@ public static partial class GamePlayScene
         var yellow = Lamp("yellowLight", housing.Transform, 0, new Color(1f, 0.8f, 0.1f));
         var green = Lamp("greenLight", housing.Transform, 104, new Color(0.2f, 1f, 0.35f));
         var text = Text("countDownText", t, "", 30, 0.5f, 0, 300, 40, 0, 256, Gold, bold: true);
+        // The big badges below already show each count: the small one under the lights stays hidden.
+        text.SceneObject.SetActive(false);
 
         var three = Badge("threeImage", t, "3", Warm);
         var two = Badge("twoImage", t, "2", Gold);
@@ -84,7 +86,7 @@ public static partial class GamePlayScene
 
     private static SceneObject Badge(string name, Transform parent, string text, Color color)
     {
-        // Below the lights and the small count under them.
+        // Below the lights.
         var badge = Text(name, parent, text, 180, 0.5f, 0.5f, 600, 240, 0, 60, color, bold: true).SceneObject;
         badge.GetComponent<Label>()!.ShadowOffset = new Vector2(0, 6);
         badge.SetActive(false);

@@ -7,7 +7,7 @@ namespace Velquist.Tests.Layout;
 /// <summary>The gameplay scene's screens, on shipped levels: the HUD through a run and every panel over it.</summary>
 public sealed class GameplayLayoutTests : LevelDriveTest
 {
-    public enum Screen { Countdown, Driving, TimeTrialSplit, Paused, Failed, Won, FinalWon, GtWon, QuickStart, Revive, OnFoot, TruckDriving, NoVideoNote }
+    public enum Screen { Countdown, TipsCountdown, Driving, TipsDriving, TimeTrialSplit, Paused, Failed, Won, FinalWon, GtWon, QuickStart, Revive, OnFoot, TruckDriving, NoVideoNote }
 
     public GameplayLayoutTests() => AutopilotSettings.Enabled = false;
 
@@ -45,8 +45,22 @@ public sealed class GameplayLayoutTests : LevelDriveTest
                 Start(GameMode.CAREER, last);
                 Frames(100, Step);
                 break;
+            case Screen.TipsCountdown:
+                Start(GameMode.CAREER, 1);
+                Frames(100, Step);
+                Assert.NotNull(Active("MsgPanel"));
+                // The big count shows; the small one under the lights does not repeat it.
+                Assert.NotNull(Active("threeImage"));
+                Assert.Null(Active("countDownText"));
+                break;
             case Screen.Driving:
                 AtGo(GameMode.CAREER, last);
+                break;
+            case Screen.TipsDriving:
+                AtGo(GameMode.CAREER, 1);
+                Run(1.5f); // the lights have gone
+                Assert.NotNull(Active("MsgPanel"));
+                Assert.NotNull(Active("RouteProgress"));
                 break;
             case Screen.TimeTrialSplit:
                 AtGo(GameMode.TIME_TRIAL, last);
@@ -109,7 +123,9 @@ public sealed class GameplayLayoutTests : LevelDriveTest
 
     [Theory]
     [InlineData(Screen.Countdown)]
+    [InlineData(Screen.TipsCountdown)]
     [InlineData(Screen.Driving)]
+    [InlineData(Screen.TipsDriving)]
     [InlineData(Screen.TimeTrialSplit)]
     [InlineData(Screen.Paused)]
     [InlineData(Screen.Failed)]
@@ -130,6 +146,15 @@ public sealed class GameplayLayoutTests : LevelDriveTest
         {
             Game.TaskComplete();
             Frames(2, Step);
+            faults.AddRange(LayoutCheck.Resolutions.SelectMany(r => LayoutCheck.Overlaps(Engine, r)));
+        }
+        // The first level's tips, each in turn, over the run's read-outs.
+        var tips = screen == Screen.TipsDriving ? Component.FindObjectOfType<GameTutorial>() : null;
+        while (tips != null && tips.x < tips.Instruction.Length)
+        {
+            tips.ShowInstruction(tips.x);
+            Run(TutorialSteps.NextDelay + 0.5f);
+            Assert.True(tips.nextMsg);
             faults.AddRange(LayoutCheck.Resolutions.SelectMany(r => LayoutCheck.Overlaps(Engine, r)));
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));

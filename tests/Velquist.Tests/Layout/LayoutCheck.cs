@@ -9,14 +9,15 @@ namespace Velquist.Tests.Layout;
 /// whose rectangles overlap (a label's rectangle is where its laid-out text lands). An element counts as visible when it is active, drawn (a label with
 /// text, an enabled button with a face), not clipped away, and not under a panel that blocks the screen behind
 /// it (a dialog's shade). A button and the labels inside it, or any element and its own children,
-/// are one thing and never compared.
+/// are one thing and never compared. A visible label that an opaque image of another element is drawn
+/// over in part (a lamp on a hint) is a fault too, unless both belong to one button.
 /// </summary>
 public static class LayoutCheck
 {
     /// <summary>The window sizes every screen must lay out cleanly at.</summary>
     public static readonly Vector2[] Resolutions = [new(1024, 768), new(1280, 720), new(1920, 1080), new(2560, 1440)];
 
-    public sealed record Element(string Path, ScreenRect Rect, SceneObject Object, bool IsButton);
+    public sealed record Element(string Path, ScreenRect Rect, SceneObject Object, bool IsButton, int DrawIndex = -1);
 
     /// <summary>The visible labels and buttons, in drawing order.</summary>
     public static List<Element> VisibleElements(Engine engine, Vector2 screen)
@@ -38,7 +39,7 @@ public static class LayoutCheck
             if (rect.Width < 1 || rect.Height < 1) continue;
             rect = rect.Intersect(new ScreenRect(0, 0, screen.X, screen.Y));
             if (rect.Width < 1 || rect.Height < 1) continue;
-            candidates.Add((i, new Element(PathOf(item.Rect.SceneObject), rect, item.Rect.SceneObject, button)));
+            candidates.Add((i, new Element(PathOf(item.Rect.SceneObject), rect, item.Rect.SceneObject, button, i)));
         }
         var visible = new List<Element>();
         foreach (var (index, element) in candidates)
@@ -88,6 +89,31 @@ public static class LayoutCheck
                 if (overlap.Width <= 1f || overlap.Height <= 1f) continue;
                 faults.Add($"{screen.X}x{screen.Y}: '{x.Path}' {Show(x.Rect)} overlaps '{y.Path}' {Show(y.Rect)}");
             }
+        faults.AddRange(DrawnOver(engine, screen, elements));
+        return faults;
+    }
+
+    /// <summary>Visible labels that an unrelated opaque image is drawn on top of, in part.</summary>
+    private static List<string> DrawnOver(Engine engine, Vector2 screen, List<Element> elements)
+    {
+        var list = new UIDrawList();
+        list.Build(engine, screen);
+        var faults = new List<string>();
+        foreach (var e in elements)
+        {
+            if (e.IsButton || e.DrawIndex < 0) continue;
+            for (int j = e.DrawIndex + 1; j < list.Count; j++)
+            {
+                ref readonly var over = ref list[j];
+                if (over.Image is not { Enabled: true } image || image.Color.A * over.Alpha < 0.5f) continue;
+                if (Related(over.Rect.SceneObject, e.Object) || SameButton(over.Rect.SceneObject, e.Object)) continue;
+                var r = over.Clipped ? over.Screen.Intersect(over.Clip) : over.Screen;
+                var overlap = r.Intersect(e.Rect);
+                if (overlap.Width <= 1f || overlap.Height <= 1f) continue;
+                faults.Add($"{screen.X}x{screen.Y}: '{e.Path}' {Show(e.Rect)} is drawn over by '{PathOf(over.Rect.SceneObject)}' {Show(r)}");
+                break;
+            }
+        }
         return faults;
     }
 
@@ -154,6 +180,15 @@ public static class LayoutCheck
             if (r.X <= e.X + 0.5f && r.Y <= e.Y + 0.5f && r.Right >= e.Right - 0.5f && r.Bottom >= e.Bottom - 0.5f) return true;
         }
         return false;
+    }
+
+    private static bool SameButton(SceneObject a, SceneObject b) => ButtonOf(a) is { } button && button == ButtonOf(b);
+
+    private static SceneObject? ButtonOf(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Button>() != null) return t.SceneObject;
+        return null;
     }
 
     private static bool Related(SceneObject a, SceneObject b) => IsAncestor(a, b) || IsAncestor(b, a);

@@ -19,6 +19,8 @@ public sealed class RunHud : Component
     public Image? progressFill;
     /// <summary>The bar's frame; shown once the run is under way (the start's lights stand where it is).</summary>
     public SceneObject? progressBar;
+    /// <summary>A start light; the bar and its distance wait until the lights are off, as they stand in the same place.</summary>
+    public SceneObject? startLight;
 
     private RouteProgress? _route;
     private float _splitUntil;
@@ -94,15 +96,18 @@ public sealed class RunHud : Component
             _routeLooked = true;
             _route = RouteProgress.ForLevel(level);
         }
-        if (progressBar && progressBar!.ActiveSelf != (_route != null)) progressBar.SetActive(_route != null);
-        if (_route == null) return;
-        float along = _route.Along(c.player.Transform.Position);
+        bool lightsUp = startLight && startLight!.ActiveInHierarchy;
+        bool shown = _route != null && !lightsUp;
+        if (progressBar && progressBar!.ActiveSelf != shown) progressBar.SetActive(shown);
+        if (nextCheckpoint && nextCheckpoint!.SceneObject.ActiveSelf != shown) nextCheckpoint.SceneObject.SetActive(shown);
+        if (!shown) return;
+        float along = _route!.Along(c.player.Transform.Position);
         if (progressFill) progressFill!.FillAmount = _route.Share(along);
         if (!nextCheckpoint) return;
         var (isCheckpoint, metres) = _route.Next(along);
-        int shown = (int)(metres / 10f) * 2 + (isCheckpoint ? 1 : 0);
-        if (shown == _shownMetres) return;
-        _shownMetres = shown;
+        int step = (int)(metres / 10f) * 2 + (isCheckpoint ? 1 : 0);
+        if (step == _shownMetres) return;
+        _shownMetres = step;
         nextCheckpoint!.Text = RunTexts.Distance(isCheckpoint, metres);
     }
 }
