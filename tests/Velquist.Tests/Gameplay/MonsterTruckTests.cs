@@ -83,6 +83,40 @@ public class MonsterTruckTests : GameplayTest
         Assert.True(Vector3.Distance(camera.Transform.Position, c.Humanplayer!.Transform.Position) > 1f);
     }
 
+    [Fact]
+    public void A_newcomer_holding_W_from_the_spawn_walks_onto_a_pad_and_climbs_in()
+    {
+        Ship(1, Level());
+        var c = StartLevel(GameMode.Monster_Truck, 1);
+        Run(7.8f); // the camera tour hands over the on-foot controls
+        Assert.True(IsShown(c.humanplayer_controller));
+        Engine.Input.SetKey(Key.W, true);
+        float walked = 0;
+        while (!c.MonsterTruck.Contains(c.player) && walked < 6f)
+        {
+            Run(0.1f);
+            walked += 0.1f;
+        }
+        Engine.Input.SetKey(Key.W, false);
+        Assert.True(c.MonsterTruck.Contains(c.player), $"still on foot after {walked:0.0} s at {c.Humanplayer!.Transform.Position}");
+    }
+
+    [Fact]
+    public void Against_a_truck_behind_him_the_on_foot_camera_rises_instead_of_closing_in()
+    {
+        Ship(1, Level());
+        var c = StartLevel(GameMode.Monster_Truck, 1);
+        Run(8f);
+        var truck = c.DummyTruck[0];
+        // The driver faces away from the truck, his back almost touching its front.
+        VehicleHandling.Place(c.Humanplayer!, truck.Transform.Position + new Vector3(0, 0, -3.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        Run(1.5f);
+        var camera = SceneObject.Find("humanCam")!.Transform.Position;
+        var driver = c.Humanplayer!.Transform.Position;
+        Assert.True(Vector3.Distance(camera, driver) > 3f, $"camera {camera} only {Vector3.Distance(camera, driver):0.0} m from the driver at {driver}");
+        Assert.True(camera.Y - driver.Y > 3f, $"camera {camera} not above the driver at {driver}");
+    }
+
     /// <summary>Where on the ground, to a decimetre (bodies settle after a spawn).</summary>
     private static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Z, 1));
 }
