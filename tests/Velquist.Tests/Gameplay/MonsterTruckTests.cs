@@ -101,20 +101,22 @@ public class MonsterTruckTests : GameplayTest
         Assert.True(c.MonsterTruck.Contains(c.player), $"still on foot after {walked:0.0} s at {c.Humanplayer!.Transform.Position}");
     }
 
-    [Fact]
-    public void Against_a_truck_behind_him_the_on_foot_camera_rises_instead_of_closing_in()
+    [Theory]
+    [InlineData(true)]  // his back to the truck: the camera rises over it
+    [InlineData(false)] // walked into the back of the truck: nothing behind him, the camera keeps its distance
+    public void Against_a_truck_the_on_foot_camera_keeps_its_distance_from_the_driver(bool truckBehind)
     {
         Ship(1, Level());
         var c = StartLevel(GameMode.Monster_Truck, 1);
         Run(8f);
         var truck = c.DummyTruck[0];
-        // The driver faces away from the truck, his back almost touching its front.
-        VehicleHandling.Place(c.Humanplayer!, truck.Transform.Position + new Vector3(0, 0, -3.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        var facing = truckBehind ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
+        VehicleHandling.Place(c.Humanplayer!, truck.Transform.Position + new Vector3(0, 0, -2.6f), facing);
         Run(1.5f);
         var camera = SceneObject.Find("humanCam")!.Transform.Position;
         var driver = c.Humanplayer!.Transform.Position;
         Assert.True(Vector3.Distance(camera, driver) > 3f, $"camera {camera} only {Vector3.Distance(camera, driver):0.0} m from the driver at {driver}");
-        Assert.True(camera.Y - driver.Y > 3f, $"camera {camera} not above the driver at {driver}");
+        if (truckBehind) Assert.True(camera.Y - driver.Y > 3f, $"camera {camera} not above the driver at {driver}");
     }
 
     /// <summary>Where on the ground, to a decimetre (bodies settle after a spawn).</summary>
