@@ -112,9 +112,9 @@ public static partial class GamePlayScene
     private static void BuildWalkHint(Parts parts)
     {
         var human = Canvas("humanplayer_controller", 10, active: false);
-        // Above the speed readout and nitro bar, which show again once a truck is driven.
-        Text("WalkHint", human.Transform, "Walk to a monster truck to drive it  (arrows / WASD)", 30,
-            0.5f, 1, 900, 50, 0, -160, Gold, bold: true);
+        // Only the keys: where to go is the instruction at the top. Low, so it stays off the driver.
+        Text("WalkHint", human.Transform, "Move with arrows / WASD", 24,
+            0.5f, 1, 600, 40, 0, -40, Gold, bold: true);
         parts.HumanControls = human;
     }
 }

@@ -71,6 +71,12 @@ public static partial class GamePlayScene
             marker.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
             MeshRenderer.Attach(marker, MeshBuilder.Cylinder(1.4f, 0.1f, 24),
                 new Material(new Color(1f, 0.78f, 0.2f, 0.6f), "EnterZone") { Unlit = true }).CastShadows = false;
+            // A floating arrow over the pad, seen from the spawn over the parked trucks.
+            var arrow = new SceneObject("PadArrow", zone.Transform);
+            arrow.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
+            arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+            MeshRenderer.Attach(arrow, MeshBuilder.Cone(0.6f, 1.2f, 16),
+                new Material(new Color(1f, 0.78f, 0.2f, 1f), "EnterZoneArrow") { Unlit = true }).CastShadows = false;
             zone.SetActive(false);
             parts.TruckZones[i] = zone;
         }

@@ -83,6 +83,42 @@ public class MonsterTruckTests : GameplayTest
         Assert.True(Vector3.Distance(camera.Transform.Position, c.Humanplayer!.Transform.Position) > 1f);
     }
 
+    [Fact]
+    public void A_newcomer_holding_W_from_the_spawn_walks_onto_a_pad_and_climbs_in()
+    {
+        Ship(1, Level());
+        var c = StartLevel(GameMode.Monster_Truck, 1);
+        Run(7.8f); // the camera tour hands over the on-foot controls
+        Assert.True(IsShown(c.humanplayer_controller));
+        Engine.Input.SetKey(Key.W, true);
+        float walked = 0;
+        while (!c.MonsterTruck.Contains(c.player) && walked < 6f)
+        {
+            Run(0.1f);
+            walked += 0.1f;
+        }
+        Engine.Input.SetKey(Key.W, false);
+        Assert.True(c.MonsterTruck.Contains(c.player), $"still on foot after {walked:0.0} s at {c.Humanplayer!.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(true)]  // his back to the truck: the camera rises over it
+    [InlineData(false)] // walked into the back of the truck: nothing behind him, the camera keeps its distance
+    public void Against_a_truck_the_on_foot_camera_keeps_its_distance_from_the_driver(bool truckBehind)
+    {
+        Ship(1, Level());
+        var c = StartLevel(GameMode.Monster_Truck, 1);
+        Run(8f);
+        var truck = c.DummyTruck[0];
+        var facing = truckBehind ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
+        VehicleHandling.Place(c.Humanplayer!, truck.Transform.Position + new Vector3(0, 0, -2.6f), facing);
+        Run(1.5f);
+        var camera = SceneObject.Find("humanCam")!.Transform.Position;
+        var driver = c.Humanplayer!.Transform.Position;
+        Assert.True(Vector3.Distance(camera, driver) > 3f, $"camera {camera} only {Vector3.Distance(camera, driver):0.0} m from the driver at {driver}");
+        if (truckBehind) Assert.True(camera.Y - driver.Y > 3f, $"camera {camera} not above the driver at {driver}");
+    }
+
     /// <summary>Where on the ground, to a decimetre (bodies settle after a spawn).</summary>
     private static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Z, 1));
 }

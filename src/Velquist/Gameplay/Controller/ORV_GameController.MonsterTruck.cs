@@ -35,10 +35,31 @@ public partial class ORV_GameController
             Show(Triggerpos[i], true);
         }
         StartCoroutine(playeractive());
+        FaceNearestPad();
         ShowOnFootInstruction(true);
     }
 
-    public const string WalkToTruckInstruction = "Walk to a monster truck to climb in!";
+    public const string WalkToTruckInstruction = "Walk onto the yellow pad beside the truck";
+
+    /// <summary>
+    /// Turns the driver to the nearest shown pad, so walking straight ahead leads there instead of into
+    /// the back of the truck parked in front of the spawn.
+    /// </summary>
+    private void FaceNearestPad()
+    {
+        if (!Humanplayer) return;
+        Vector3 from = Humanplayer!.Transform.Position;
+        SceneObject? nearest = null;
+        foreach (var pad in Triggerpos)
+            if (pad && pad.ActiveSelf && (nearest == null ||
+                Vector3.DistanceSquared(pad.Transform.Position, from) < Vector3.DistanceSquared(nearest.Transform.Position, from)))
+                nearest = pad;
+        if (nearest == null) return;
+        Vector3 ahead = nearest.Transform.Position - from;
+        ahead.Y = 0;
+        if (ahead.LengthSquared() < 1e-4f) return;
+        VehicleHandling.Place(Humanplayer, from, MathUtil.LookRotation(Vector3.Normalize(ahead), Vector3.UnitY));
+    }
     private string? _drivingInstruction;
 
     /// <summary>On foot the instruction says where to go; in a truck the level's own instruction is back.</summary>
@@ -100,6 +121,7 @@ public partial class ORV_GameController
         var spawn = CurrentLevelData?.playerSpawnPoint;
         if (Humanplayer && spawn != null)
             VehicleHandling.Place(Humanplayer!, spawn.Position, spawn.Rotation);
+        FaceNearestPad();
         ShowOnFootInstruction(true);
     }
 }

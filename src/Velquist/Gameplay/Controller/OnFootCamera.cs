@@ -8,7 +8,8 @@ namespace Velquist.Gameplay.Controller;
 /// <summary>
 /// Points the on-foot chase camera at the walking character, and the character's walk along the
 /// camera. Keeps the camera out of parked vehicles: their wheels and bodywork stand out past
-/// their colliders, so the view is pulled in short of anything a wide sphere meets.
+/// their colliders, so a wide sphere is cast, and the view rises over a vehicle behind the driver,
+/// pulled in short of it only when even the view from above is blocked.
 /// </summary>
 public sealed class OnFootCamera : Component
 {
@@ -50,9 +51,45 @@ public sealed class OnFootCamera : Component
         float distance = offset.Length();
         if (distance < 1e-3f) return;
         Vector3 direction = offset / distance;
-        if (!Physics.SphereCast(lookAt, Clearance, direction, distance, _camera.CollisionMask, out var hit, ignore: _character.RigidBody)) return;
-        if (hit.Collider.Transform.Root.SceneObject.GetComponent<CarController>() == null) return;
-        Transform.Position = lookAt + direction * MathF.Max(Closest, hit.Distance);
+        bool blocked = HitsVehicle(lookAt, direction, distance, Clearance, out float free);
+        // The chase camera's own pull-in against a collider counts as blocked too.
+        bool pulledIn = distance < _camera.Distance * 0.8f && NearVehicle(lookAt + direction * MathF.Min(distance + Clearance, _camera.Distance));
+        if (!blocked && !pulledIn) return;
+        distance = MathF.Max(distance, _camera.Distance);
+        // Against a vehicle: rise over it rather than close in on the driver's back. The view up is
+        // checked with a thin ray (the driver may stand touching the truck) and room round the camera.
+        foreach (float lift in Lifts)
+        {
+            Vector3 raised = Vector3.Normalize(direction + Vector3.UnitY * lift);
+            if (!HitsVehicle(lookAt, raised, distance, SightRadius, out _) && !NearVehicle(lookAt + raised * distance))
+            {
+                Place(lookAt, raised, distance);
+                return;
+            }
+        }
+        if (blocked) Place(lookAt, direction, MathF.Max(Closest, free));
+    }
+
+    /// <summary>Upward tilts tried in turn, from a little above the usual view to looking down over a truck's roof.</summary>
+    private static readonly float[] Lifts = [0.5f, 1f, 1.8f, 3f];
+
+    private const float SightRadius = 0.2f;
+
+    private static bool NearVehicle(Vector3 position) =>
+        Physics.OverlapSphere(position, Clearance).Any(c => c.Transform.Root.SceneObject.GetComponent<CarController>() != null);
+
+    private bool HitsVehicle(Vector3 from, Vector3 direction, float distance, float radius, out float free)
+    {
+        free = distance;
+        if (!Physics.SphereCast(from, radius, direction, distance, _camera!.CollisionMask, out var hit, ignore: _character!.RigidBody)) return false;
+        if (hit.Collider.Transform.Root.SceneObject.GetComponent<CarController>() == null) return false;
+        free = hit.Distance;
+        return true;
+    }
+
+    private void Place(Vector3 lookAt, Vector3 direction, float distance)
+    {
+        Transform.Position = lookAt + direction * distance;
         Transform.Rotation = MathUtil.LookRotation(-direction, Vector3.UnitY);
     }
 }
