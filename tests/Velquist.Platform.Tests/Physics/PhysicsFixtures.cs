@@ -21,16 +21,16 @@ internal static class PhysicsFixtures
         const float size = 40f;
         var positions = new List<Vector3>();
         for (int z = 0; z <= n; z++)
-        for (int x = 0; x <= n; x++)
-            positions.Add(new Vector3(-size / 2 + size * x / n, 0, -size / 2 + size * z / n));
+            for (int x = 0; x <= n; x++)
+                positions.Add(new Vector3(-size / 2 + size * x / n, 0, -size / 2 + size * z / n));
         var indices = new List<int>();
         for (int z = 0; z < n; z++)
-        for (int x = 0; x < n; x++)
-        {
-            int i = z * (n + 1) + x;
-            // Counter-clockwise seen from above, so the faces point up.
-            indices.AddRange([i, i + n + 1, i + 1, i + 1, i + n + 1, i + n + 2]);
-        }
+            for (int x = 0; x < n; x++)
+            {
+                int i = z * (n + 1) + x;
+                // Counter-clockwise seen from above, so the faces point up.
+                indices.AddRange([i, i + n + 1, i + 1, i + 1, i + n + 1, i + n + 2]);
+            }
         PhysicsBody ground = space.CreateBody(PhysicsBodyType.Static);
         ground.AddTriangleMesh(positions.ToArray(), indices.ToArray());
         return ground;

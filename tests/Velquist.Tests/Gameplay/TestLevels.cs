@@ -17,14 +17,14 @@ public sealed class TestLevels
 
     public static Level_Data Level(int objectives = 1, int coins = 100, int minutes = 0, int seconds = 0,
         params Reward_Data[] bands) => new()
-    {
-        Objectives = Enumerable.Range(0, objectives)
+        {
+            Objectives = Enumerable.Range(0, objectives)
             .Select(i => new Objectives_Info { FinishPointName = "Finish" + i, Instruction = "Reach finish " + i }).ToArray(),
-        coinsReward = coins,
-        Minutes = minutes,
-        Seconds = seconds,
-        RewardLevels = bands,
-    };
+            coinsReward = coins,
+            Minutes = minutes,
+            Seconds = seconds,
+            RewardLevels = bands,
+        };
 
     public void Ship(Engine engine, int number, Level_Data level, bool gt = false)
     {

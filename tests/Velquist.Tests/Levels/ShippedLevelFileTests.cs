@@ -62,16 +62,16 @@ public sealed class ShippedLevelFileTests : GameTest
     {
         var pieces = layout.Pieces.Where(p => p.Piece.HasSurface).ToList();
         for (int i = 0; i < pieces.Count; i++)
-        for (int j = i + 2; j < pieces.Count; j++)
-        {
-            if (j == i + 2 && pieces[i + 1].Piece.Kind == PieceKind.Loop) continue;
-            PlacedPiece a = pieces[i], b = pieces[j];
-            float clearance = (a.Piece.Width + b.Piece.Width) / 2f + 2f;
-            foreach (var p in Dense(a.Line))
-            foreach (var q in Dense(b.Line))
-                if (new Vector2(p.X - q.X, p.Z - q.Z).Length() < clearance && MathF.Abs(p.Y - q.Y) < 9f)
-                    return $"{a.Piece.Field} runs through {b.Piece.Field} near {p:0}";
-        }
+            for (int j = i + 2; j < pieces.Count; j++)
+            {
+                if (j == i + 2 && pieces[i + 1].Piece.Kind == PieceKind.Loop) continue;
+                PlacedPiece a = pieces[i], b = pieces[j];
+                float clearance = (a.Piece.Width + b.Piece.Width) / 2f + 2f;
+                foreach (var p in Dense(a.Line))
+                    foreach (var q in Dense(b.Line))
+                        if (new Vector2(p.X - q.X, p.Z - q.Z).Length() < clearance && MathF.Abs(p.Y - q.Y) < 9f)
+                            return $"{a.Piece.Field} runs through {b.Piece.Field} near {p:0}";
+            }
         return null;
     }
 

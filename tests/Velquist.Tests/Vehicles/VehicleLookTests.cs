@@ -55,17 +55,17 @@ public class VehicleLookTests : GameTest
         Vector3 min = body.BoundsMin - new Vector3(0.5f), max = body.BoundsMax + new Vector3(0.5f);
         int hits = 0;
         for (int i = 1; i < 24; i++)
-        for (int j = 1; j < 16; j++)
-        {
-            float u = i / 24f, v = j / 16f;
-            float x = min.X + (max.X - min.X) * v, y = min.Y + (max.Y - min.Y) * v, z = min.Z + (max.Z - min.Z) * u;
-            hits += Look(body, name, new Vector3(x, max.Y, z), -Vector3.UnitY);
-            hits += Look(body, name, new Vector3(max.X, y, z), -Vector3.UnitX);
-            hits += Look(body, name, new Vector3(min.X, y, z), Vector3.UnitX);
-            float x2 = min.X + (max.X - min.X) * u;
-            hits += Look(body, name, new Vector3(x2, y, max.Z), -Vector3.UnitZ);
-            hits += Look(body, name, new Vector3(x2, y, min.Z), Vector3.UnitZ);
-        }
+            for (int j = 1; j < 16; j++)
+            {
+                float u = i / 24f, v = j / 16f;
+                float x = min.X + (max.X - min.X) * v, y = min.Y + (max.Y - min.Y) * v, z = min.Z + (max.Z - min.Z) * u;
+                hits += Look(body, name, new Vector3(x, max.Y, z), -Vector3.UnitY);
+                hits += Look(body, name, new Vector3(max.X, y, z), -Vector3.UnitX);
+                hits += Look(body, name, new Vector3(min.X, y, z), Vector3.UnitX);
+                float x2 = min.X + (max.X - min.X) * u;
+                hits += Look(body, name, new Vector3(x2, y, max.Z), -Vector3.UnitZ);
+                hits += Look(body, name, new Vector3(x2, y, min.Z), Vector3.UnitZ);
+            }
         Assert.True(hits > 200, $"{name}: only {hits} sight lines met the body");
     }
 
@@ -107,8 +107,13 @@ public class VehicleLookTests : GameTest
         {
             VehicleSpec spec = VehicleCatalogue.Starter with
             {
-                Name = $"Odd {style} {length}", Style = style, Length = length, Width = width, Height = height,
-                WheelRadius = wheelRadius, WheelBase = wheelBase,
+                Name = $"Odd {style} {length}",
+                Style = style,
+                Length = length,
+                Width = width,
+                Height = height,
+                WheelRadius = wheelRadius,
+                WheelBase = wheelBase,
                 Kind = style == BodyStyle.Motorbike ? VehicleKind.Motorbike : style == BodyStyle.MonsterTruck ? VehicleKind.MonsterTruck : VehicleKind.Car,
             };
             SceneObject vehicle = VehiclePrefabs.For(spec).Spawn(Vector3.Zero, Quaternion.Identity);

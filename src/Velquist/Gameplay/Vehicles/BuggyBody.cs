@@ -128,8 +128,8 @@ internal sealed class BuggyBody
         _body.Box(new Vector3(0, y, z), new Vector3(0.6f, 0.4f, 0.55f), metal);
         // Cooling fins on the cylinder heads, an air filter on top.
         for (int side = -1; side <= 1; side += 2)
-        for (int k = 0; k < 3; k++)
-            _body.Box(new Vector3(side * 0.34f, y + 0.08f, z - 0.15f + k * 0.15f), new Vector3(0.08f, 0.26f, 0.04f), metal);
+            for (int k = 0; k < 3; k++)
+                _body.Box(new Vector3(side * 0.34f, y + 0.08f, z - 0.15f + k * 0.15f), new Vector3(0.08f, 0.26f, 0.04f), metal);
         _body.Bar(new Vector3(0, y + 0.2f, z), new Vector3(0, y + 0.34f, z), 0.22f, dark, 8);
         // Exhausts swept up at the back.
         for (int side = -1; side <= 1; side += 2)
@@ -161,14 +161,14 @@ internal sealed class BuggyBody
     {
         float y = _wheelY, reach = _wheelX - _tyre * 0.3f;
         for (int end = -1; end <= 1; end += 2)
-        for (int side = -1; side <= 1; side += 2)
-        {
-            float z = end * axle;
-            var hub = new Vector3(side * reach, y, z);
-            _body.Bar(new Vector3(side * inner * 0.8f, y + 0.08f, z - 0.2f), hub, 0.05f, frame, 4);
-            _body.Bar(new Vector3(side * inner * 0.8f, y + 0.08f, z + 0.2f), hub, 0.05f, frame, 4);
-            // A coil-over from the arm up to the tub's edge.
-            _body.Bar(new Vector3(side * (reach - 0.12f), y + 0.05f, z), new Vector3(side * inner * 0.9f, y + 0.45f, z - end * 0.05f), 0.09f, _c.Accent, 6);
-        }
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float z = end * axle;
+                var hub = new Vector3(side * reach, y, z);
+                _body.Bar(new Vector3(side * inner * 0.8f, y + 0.08f, z - 0.2f), hub, 0.05f, frame, 4);
+                _body.Bar(new Vector3(side * inner * 0.8f, y + 0.08f, z + 0.2f), hub, 0.05f, frame, 4);
+                // A coil-over from the arm up to the tub's edge.
+                _body.Bar(new Vector3(side * (reach - 0.12f), y + 0.05f, z), new Vector3(side * inner * 0.9f, y + 0.45f, z - end * 0.05f), 0.09f, _c.Accent, 6);
+            }
     }
 }

@@ -200,8 +200,8 @@ internal sealed partial class CarDetails
         // Door handles.
         float hx = _hull.HalfWidthAt(0f) + 0.004f, hy = _hull.Belt - 0.1f;
         for (int side = -1; side <= 1; side += 2)
-        for (int k = 0; k < 2; k++)
-            _body.Box(new Vector3(side * hx, hy, -0.1f + k * 0.95f - 0.5f), new Vector3(0.02f, 0.03f, 0.14f), _c.Chrome);
+            for (int k = 0; k < 2; k++)
+                _body.Box(new Vector3(side * hx, hy, -0.1f + k * 0.95f - 0.5f), new Vector3(0.02f, 0.03f, 0.14f), _c.Chrome);
     }
 
     private void MuscleParts()
