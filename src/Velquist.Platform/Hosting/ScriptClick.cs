@@ -22,9 +22,21 @@ public static class ScriptClick
             else if (selectable is Toggle t) t.Click();
             return null;
         }
-        engine.Input.MousePosition = rect.ScreenRectFor(screen).Center;
+        var centre = rect.ScreenRectFor(screen).Center;
+        if (Covering(engine, obj, centre, screen) is { } cover)
+            return $"'{objectName}' is covered by '{cover}' at its centre";
+        engine.Input.MousePosition = centre;
         engine.Input.SetMouseButton(MouseButton.Left, true);
         return null;
+    }
+
+    /// <summary>The name of what a click at <paramref name="point"/> would hit instead of <paramref name="target"/> (or one of its children); null when it reaches it.</summary>
+    private static string? Covering(Engine engine, SceneObject target, Vector2 point, Vector2 screen)
+    {
+        var hit = UIHitTest.ObjectAt(engine, point, screen);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == target) return null;
+        return hit?.Name ?? "nothing";
     }
 
     public static void Release(Engine engine) => engine.Input.SetMouseButton(MouseButton.Left, false);

@@ -106,7 +106,8 @@ public sealed class ScriptRunner
                 case "screenshot":
                     var err = host.Screenshot(w[1]);
                     if (err != null) return Fail(line, err);
-                    Advance(); break;
+                    // The picture is taken as this frame ends: what follows waits for the next frame, or it would be in the picture.
+                    Advance(); return Status;
                 case "quit":
                     host.Quit();
                     Status = ScriptStatus.Finished;

@@ -8,7 +8,8 @@ namespace Velquist.Platform.UI;
 /// d-pad / stick, or in reading order by Tab (Shift+Tab back); Enter or pad A presses it; a
 /// focused slider takes Left / Right. Focus starts on the screen's <see cref="DefaultFocus"/>,
 /// else the first element in reading order, and moves there again whenever the focused element
-/// goes away or is covered. A ring is drawn round it while keys or a pad are in use.
+/// goes away or is covered. A ring is drawn round it once menu keys or pad buttons are used, until
+/// the mouse is; never round an element a visible overlay lies over.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -18,6 +19,7 @@ public sealed class FocusNavigator
     private Selectable? _focused;
     private bool _chosenByPlayer; // until the player moves it, focus follows the screen's default as the screen settles
     private FocusRing? _ring;
+    private bool _menuKeysUsed; // the ring waits for a menu key: a start with no input, the autopilot or driving keys alone show none
 
     public Selectable? Focused => _focused;
 
@@ -65,8 +67,19 @@ public sealed class FocusNavigator
                 }
             }
         }
-        ShowRing(list.Screen, input.LastDevice != InputDevice.Pointer);
+        if (input.LastDevice == InputDevice.Pointer) _menuKeysUsed = false;
+        else if (MenuKeyDown(input)) _menuKeysUsed = true;
+        ShowRing(list.Screen, _menuKeysUsed);
     }
+
+    /// <summary>After the frame's scripts ran: a focused element they hid or disabled loses its ring now, not a frame late.</summary>
+    internal void LateFrame()
+    {
+        if (_focused is { CanClick: false } && _ring is { IsDestroyed: false }) _ring.Show(null, default);
+    }
+
+    private static bool MenuKeyDown(InputState input) =>
+        input.GetKeyDown(Key.Tab) || input.GetButtonDown(InputButtons.Press) || input.GetButtonDown(InputButtons.Back) || Direction(input) != null;
 
     private void Collect(UIDrawList list)
     {
@@ -79,8 +92,34 @@ public sealed class FocusNavigator
             if (rect.Width < 2 || rect.Height < 2) continue;
             // Only what a click at its centre would reach: nothing covers it.
             if (UIHitTest.Reachable(list, list.HitTest(rect.Center)) != s) continue;
+            if (Overlaid(list, i, rect.Center)) continue;
             _candidates.Add((s, rect));
         }
+    }
+
+    /// <summary>
+    /// Whether a mostly opaque image drawn after element <paramref name="index"/> (and not part of it) lies over
+    /// <paramref name="point"/>: a loading screen that takes no clicks still hides what is under it.
+    /// </summary>
+    private static bool Overlaid(UIDrawList list, int index, Vector2 point)
+    {
+        var own = list[index].Rect.Transform;
+        for (int j = index + 1; j < list.Count; j++)
+        {
+            ref readonly var over = ref list[j];
+            if (over.Image is not { Enabled: true } image || image.Color.A * over.Alpha < OverlayOpacity) continue;
+            if (!over.Screen.Contains(point) || (over.Clipped && !over.Clip.Contains(point))) continue;
+            if (!IsWithin(over.Rect.Transform, own)) return true;
+        }
+        return false;
+    }
+
+    private const float OverlayOpacity = 0.5f;
+
+    private static bool IsWithin(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == root) return true;
+        return false;
     }
 
     /// <summary>Whether a click could reach <paramref name="s"/> as this frame began (nothing covers it, it takes input).</summary>

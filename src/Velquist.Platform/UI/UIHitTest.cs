@@ -29,6 +29,15 @@ public static class UIHitTest
         return Reachable(list, list.HitTest(point));
     }
 
+    /// <summary>The topmost UI object a click at <paramref name="point"/> lands on, or null when none takes clicks there.</summary>
+    public static SceneObject? ObjectAt(Engine engine, Vector2 point, Vector2 screen)
+    {
+        var list = Scratch;
+        list.Build(engine, screen);
+        int hit = list.HitTest(point);
+        return hit < 0 ? null : list[hit].Rect.SceneObject;
+    }
+
     /// <summary>The button a click at <paramref name="point"/> reaches, or null when none (or a panel covers it).</summary>
     public static Button? ButtonAt(Engine engine, Vector2 point, Vector2 screen) => SelectableAt(engine, point, screen) as Button;
 

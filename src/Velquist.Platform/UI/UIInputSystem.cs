@@ -68,6 +68,8 @@ public sealed class UIInputSystem : IEngineSystem
         }
     }
 
+    void IEngineSystem.LateFrame() => Focus.LateFrame();
+
     private void Release(UIPointer pointer, bool over)
     {
         var pressed = _pressed;

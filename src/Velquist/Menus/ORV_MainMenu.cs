@@ -122,9 +122,16 @@ public sealed class ORV_MainMenu : Component
     protected override void Update()
     {
         // Back closes the dialog on top (as its close button does); with none open it asks to exit.
-        if (Input.GetButtonDown(InputButtons.Back) && !BackButton.PressReachable() && ExitDialogue) ExitDialogue!.SetActive(true);
+        if (Input.GetButtonDown(InputButtons.Back) && !BackButton.PressReachable()) Back();
         // Asking for videos needs the ad switches; without them there is no video to offer.
         if (videobtn) videobtn!.SetActive(AdsConfigManager.Instance && ORV_AdsManager.IsVideoAvailable());
+    }
+
+    /// <summary>The back key with no close button in reach: the calendar (its close button hidden until the claim) closes; the reward stays to claim.</summary>
+    private void Back()
+    {
+        if (dailyRewards?.dailyRewardsPanel is { ActiveInHierarchy: true } calendar) calendar.SetActive(false);
+        else if (ExitDialogue) ExitDialogue!.SetActive(true);
     }
 
     // ---- buttons ----

@@ -54,6 +54,7 @@ public static partial class MainMenuScene
         Text("Text Info", collectCard, "", 28, Color.White, 0.5f, 0, 540, 50, 0, 220, bold: true);
         var collected = Button("CloseRewardCollect", collectCard, "AWESOME", Go, 0.5f, 1, 260, 62, Toggle(collect, false), 0, -24, 28);
         collected.SceneObject.AddComponent<DefaultFocus>(d => d.Priority = 11);
+        collected.SceneObject.AddComponent<BackButton>(b => b.Priority = 1);
 
         var holder = new SceneObject("DailyRewards");
         var rewards = holder.AddComponent<ORV_DailyRewards>(d =>

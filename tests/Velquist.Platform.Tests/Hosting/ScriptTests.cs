@@ -85,13 +85,16 @@ public class ScriptTests : IDisposable
     }
 
     [Fact]
-    public void A_panel_over_a_button_takes_the_click()
+    public void A_click_on_a_button_under_a_panel_is_refused_with_the_reason()
     {
         var canvas = SceneObject.Find("Canvas")!;
         var panel = new SceneObject("Dialog", canvas.Transform);
         panel.AddComponent<UIRect>().Stretch();
         panel.AddComponent<Image>();
-        _host.Click("PlayBtn");
+        // A click the panel would take is refused with the reason, not reported as done.
+        Assert.Equal("'PlayBtn' is covered by 'Dialog' at its centre", _host.BeginClick("PlayBtn"));
+        _host.EndClick();
+        _host.Step();
         Assert.Equal(0, _clicks);
         panel.SetActive(false);
         _host.Click("PlayBtn");

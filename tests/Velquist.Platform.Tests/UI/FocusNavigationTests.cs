@@ -98,4 +98,51 @@ public class FocusNavigationTests : UiTest
         Tap(Key.Left);
         Assert.Equal("C", Focused);
     }
+    private static bool RingShown => SceneObject.Find("FocusRing") != null;
+
+    [Fact]
+    public void The_ring_shows_once_menu_keys_are_used_and_goes_with_the_mouse_or_the_element()
+    {
+        Grid();
+        Frames(2);
+        Assert.Equal("A", Focused);
+        Assert.False(RingShown); // nothing pressed yet: no ring
+        Tap(Key.Right);
+        Assert.True(RingShown);
+        ClickAt(700, 600); // the mouse, on nothing
+        Frames(1);
+        Assert.False(RingShown);
+        Tap(Key.Tab);
+        Assert.True(RingShown);
+        // A script hiding the focused button takes the ring away in the same frame.
+        var focused = Focus.Focused!.SceneObject;
+        var hider = new SceneObject("Hider").AddComponent<Hides>();
+        hider.Target = focused;
+        Frames(1);
+        Assert.False(focused.ActiveSelf);
+        Assert.False(RingShown);
+    }
+
+    [Fact]
+    public void A_covering_overlay_that_takes_no_clicks_still_keeps_focus_and_ring_off_what_it_hides()
+    {
+        Grid();
+        Tap(Key.Tab);
+        var overlay = UIBuilder.Canvas("Loading", 10);
+        var veil = UIBuilder.Rect(overlay.Transform, "Veil").Stretch().SceneObject.AddComponent<Image>();
+        veil.BlocksClicks = false;
+        Frames(1);
+        Assert.Null(Focused);
+        Assert.False(RingShown);
+        veil.Color = new Color(0, 0, 0, 0.2f); // a faint tint over the menu hides nothing
+        Frames(1);
+        Assert.NotNull(Focused);
+        Assert.True(RingShown);
+    }
+
+    private sealed class Hides : Component
+    {
+        public SceneObject? Target;
+        protected internal override void Update() => Target?.SetActive(false);
+    }
 }

@@ -72,6 +72,12 @@ public class ClearTheLotOutcomeTests : ClearTheLotTest
         Assert.True(C.LevelFailPanel!.ActiveSelf);
         Assert.False(C.LevelCompletePanel!.ActiveSelf);
         Assert.Equal(0, SaveDatanew.Instance!.Coins);
+
+        // The back key on the crash dialog goes home, as its HOME button does.
+        var scene = Host.ActiveSceneName;
+        Host.Tap(Key.Escape);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Host.StepUntil(() => Host.ActiveSceneName != scene, 10f), "the back key left the crash dialog up");
     }
 
     [Theory]

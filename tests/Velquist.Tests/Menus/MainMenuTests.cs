@@ -84,6 +84,11 @@ public sealed class MainMenuTests : MenuTest
         int quits = 0;
         GameExit.Handler = () => quits++;
         Launch(12);
+        // The first day's calendar is on top, its close button hidden until the claim: back closes it, and asks nothing.
+        Assert.True(Active("dailyRewardsPanel"));
+        Tap(Key.Escape);
+        Assert.False(Active("dailyRewardsPanel"));
+        Assert.False(Active("ExitDialogue"));
         Tap(Key.Escape);
         Assert.True(Active("ExitDialogue"));
         Click("HideExitDialogue");

@@ -1,4 +1,5 @@
 using Velquist.Platform;
+using Velquist.Platform.UI;
 
 namespace Velquist.Modes.Ramp.ClearTheLot;
 
@@ -33,6 +34,7 @@ public sealed class LotTouchInput : Component
         {
             if (c.PausePanel is { ActiveInHierarchy: true }) c.ResumeBtn();
             else if (!c.DialogShown) c.PauseBtn();
+            else BackButton.PressReachable();
         }
         bool down = !c.DialogShown && TouchHeld();
         if (down == _held) return;

@@ -115,7 +115,8 @@ internal static class LotScreens
         Text("FailTitle", card, "CRASH!", 56, 0.5f, 0f, 500, 76, 0, 24, Warm, bold: true);
         Text("FailHint", card, "Two cars touched. Wait for the green light before you send a car.", 24, 0.5f, 0f, 480, 70, 0, 104);
         Button("RestartBtn", card, "TRY AGAIN", Go, c.RestartBtn, 0.5f, 0f, 320, 66, 0, 196);
-        Button("HomeBtn", card, "HOME", Muted, c.HomeBtn, 0.5f, 0f, 320, 60, 0, 282);
+        // The back key leaves a crashed lot for home, as HOME does.
+        Button("HomeBtn", card, "HOME", Muted, c.HomeBtn, 0.5f, 0f, 320, 60, 0, 282).SceneObject.AddComponent<BackButton>();
         c.LevelFailPanel = panel;
     }
 

@@ -84,6 +84,7 @@ internal static class HighwayHud
         soundOn.OnClick.AddListener(c.SoundOn);
         (c.SoundOffButton, c.SoundOnButton) = (soundOff.SceneObject, soundOn.SceneObject);
         var pauseButton = MenuKit.IconButton("PauseGame", canvas, Icons.Pause, MenuKit.Muted, 1, 0, 64, null, -24, 20);
+        pauseButton.Navigable = false; // Enter or pad A must not pause mid-drive
         pauseButton.OnClick.AddListener(() =>
         {
             if (c.isFailed || !c.HasStarted) return;
