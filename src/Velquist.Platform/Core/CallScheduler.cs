@@ -9,7 +9,7 @@ internal sealed class CallScheduler
     {
         public Component Owner = null!;
         public string Name = "";
-        public MethodInfo Method = null!;
+        public Action<object> Method = null!;
         public double Due;
         public float Rate;
         public bool Cancelled;
@@ -33,7 +33,7 @@ internal sealed class CallScheduler
         var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
         entry.Owner = owner;
         entry.Name = name;
-        entry.Method = method;
+        entry.Method = MethodCall.CallerOf(method);
         entry.Due = _engine.Clock.ScaledTime + Math.Max(0f, delay);
         entry.Rate = rate;
         entry.Cancelled = false;
@@ -65,8 +65,9 @@ internal sealed class CallScheduler
             if (e.Cancelled || e.Due > now) continue;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Rate > 0f) e.Due += e.Rate; else e.Cancelled = true;
-            try { e.Method.Invoke(e.Owner, null); }
+            try { e.Method(e.Owner); }
             catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex, $"{e.Owner.GetType().Name}.{e.Name}"); }
+            catch (Exception ex) { Log.Exception(ex, $"{e.Owner.GetType().Name}.{e.Name}"); }
         }
         RemoveCancelled();
     }

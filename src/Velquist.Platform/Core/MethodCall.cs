@@ -25,6 +25,30 @@ public static class MethodCall
             return null;
         });
 
+    private static readonly ConcurrentDictionary<MethodInfo, Action<object>> Calls = new();
+
+    /// <summary>
+    /// A delegate that calls <paramref name="method"/> (no argument) on a target, made once per
+    /// method: scheduled calls run through it, since reflection's own invoke builds new code
+    /// (and allocates) the first times each method is called.
+    /// </summary>
+    public static Action<object> CallerOf(MethodInfo method) =>
+        Calls.GetOrAdd(method, static m =>
+        {
+            if (m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && m.DeclaringType is { IsValueType: false } declaring)
+            {
+                var make = typeof(MethodCall).GetMethod(nameof(Typed), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(declaring);
+                return (Action<object>)make.Invoke(null, [m])!;
+            }
+            return target => m.Invoke(target, null);
+        });
+
+    private static Action<object> Typed<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return target => call((T)target);
+    }
+
     /// <summary>Invokes by name; returns false when no such method exists (a silent no-op for callers).</summary>
     public static bool TryInvoke(object target, string name, object? argument = null)
     {

@@ -23,6 +23,23 @@ public class SequenceTests : EngineTest
         }
 
         public void Ping() => Log.Add("ping");
+
+        private void Tick() => Ticks++;
+    }
+
+    [Fact]
+    public void A_repeating_call_by_name_to_a_private_operation_allocates_nothing_however_often_it_runs()
+    {
+        var r = new SceneObject("r").AddComponent<Runner>();
+        r.InvokeRepeating("Tick", 0.02f, 0.02f);
+        Frames(5, 0.02f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(50, 0.02f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(r.Ticks, 54, 56);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
