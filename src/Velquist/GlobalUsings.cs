@@ -1,4 +1,4 @@
-// The game's namespaces follow its folders; every file of the game sees all of them.
+// The game's namespaces follow its folders; every file of the game, its tests and benches sees all of them.
 global using Velquist.Ads;
 global using Velquist.Content;
 global using Velquist.Core;

@@ -41,6 +41,18 @@ public sealed class GuardedSaveFile
         }
     }
 
+    /// <summary>The file's text, touching nothing; null with the reason in <paramref name="problem"/> when it cannot be read.</summary>
+    public string? Peek(out string? problem)
+    {
+        problem = null;
+        try { return File.ReadAllText(FullPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"{FullPath} cannot be read ({e.Message})";
+            return null;
+        }
+    }
+
     /// <summary>Replaces the file with <paramref name="text"/>; false (and a log line) when it could not.</summary>
     public bool Write(string text)
     {

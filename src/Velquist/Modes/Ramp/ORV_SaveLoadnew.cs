@@ -62,9 +62,7 @@ public static class ORV_SaveLoadnew
     {
         var path = GetSavePath();
         if (!Store.Exists) return null;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{path} cannot be read ({e.Message})"; }
+        if (Store.Peek(out var unreadable) is not { } text) return unreadable;
         var keep = SaveDatanew.Instance;
         try
         {
