@@ -32,6 +32,8 @@ public static class DrawLevelBench
         var args = Environment.GetCommandLineArgs();
         bool quick = args.Contains("quick");
         _breakdown = args.Contains("breakdown");
+        int shots = Array.IndexOf(args, "shots");
+        _shotDir = shots >= 0 && shots + 1 < args.Length ? args[shots + 1] : null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(Width, Height, "Velquist level draw bench");
         if (!RL.IsWindowReady())
@@ -59,6 +61,7 @@ public static class DrawLevelBench
                     Console.WriteLine($"{Name(mode, level),-16} skipped: {e.Message}");
                     continue;
                 }
+                _shotName = Name(mode, level).Replace(' ', '-');
                 var r = MeasureLevel(engine, renderer, bare);
                 levels++;
                 bool ok = r.Ratio <= Goal && r.MaxCalls <= CallBudget;
@@ -87,6 +90,9 @@ public static class DrawLevelBench
     }
 
     private static bool _breakdown;
+    /// <summary>Where to write the real frame of a few stops per level ("shots DIR"), to compare looks before and after a change.</summary>
+    private static string? _shotDir;
+    private static string? _shotName;
 
     private readonly record struct Result(double Real, double Bare, double Ratio, int MaxCalls, double Bytes,
         double NoSky = 0, double NoUi = 0, double NoShadows = 0);
@@ -109,6 +115,8 @@ public static class DrawLevelBench
             for (int i = 0; i < FramesBetweenStops && BenchGame.Driving; i++) engine.Frame(BenchGame.Step);
             for (int d = 0; d < DrawsPerStop; d++)
             {
+                // An untimed frame for the picture, so writing it costs the figures nothing.
+                if (d == 0 && stop % 10 == 5 && _shotDir != null) Draw(engine, renderer, Path.Combine(_shotDir, $"{_shotName}-{stop}.png"));
                 drawn.Clear();
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
@@ -160,10 +168,18 @@ public static class DrawLevelBench
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
-    private static void Draw(Engine engine, RaylibSceneRenderer renderer)
+    private static void Draw(Engine engine, RaylibSceneRenderer renderer, string? shot = null)
     {
         RL.BeginDrawing();
         renderer.Draw(engine, RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (shot != null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            RL.ExportImage(image, shot);
+            RL.UnloadImage(image);
+        }
         RL.EndDrawing();
     }
 

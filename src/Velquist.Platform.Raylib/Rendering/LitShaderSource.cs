@@ -35,8 +35,7 @@ public static class LitShaderSource
 
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 lightFront;        // light on the face the normal points out of
-        out vec3 lightBack;         // and on its back, for faces seen from behind
+        out vec3 lightFront;        // light on the face the normal points out of (back faces are culled)
         out float fogAmount;
         #ifdef SPOTS
         out vec3 fragPosition;      // for the headlights, lit per pixel
@@ -65,12 +64,10 @@ public static class LitShaderSource
             {
                 vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
                 lightFront = lightFor(n);
-                lightBack = lightFor(-n);
             }
             else
             {
                 lightFront = vec3(1.0);
-                lightBack = vec3(1.0);
             }
             fogAmount = fogEnabled != 0 ? clamp(1.0 - exp(-fogDensity * length(viewPos - position)), 0.0, 1.0) : 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -82,7 +79,6 @@ public static class LitShaderSource
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 lightFront;
-        in vec3 lightBack;
         in float fogAmount;
         #ifdef SPOTS
         in vec3 fragPosition;
@@ -111,9 +107,10 @@ public static class LitShaderSource
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord * uvScale) * colDiffuse * fragColor;
-            bool back = gl_FrontFacing == (faceSign < 0.0);
-            vec3 light = back ? lightBack : lightFront;
+            // Back faces are culled, so every pixel lies on the face its normal points out of.
+            vec3 light = lightFront;
             #ifdef SPOTS
+            bool back = gl_FrontFacing == (faceSign < 0.0);
             if (spotCount > 0 && unlit == 0)
             {
                 vec3 n = normalize(back ? -fragNormal : fragNormal);

@@ -102,7 +102,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
             UploadNew(registry);
         }
         int cameraCount = SortedCameras(registry);
-        RL.ClearBackground(Backdrop);
+        GlClear.All(Backdrop);
         if (cameraCount > 0)
         {
             SceneLook(registry, out var lighting, out var sky, out bool shadows);
@@ -324,26 +324,18 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
             case CameraClear.Sky:
                 // Drawn after the opaque pass; without its shader, a flat horizon first.
                 if (!_sky.IsValid) SkyRenderer.DrawFlat(sky, x, y, w, h);
-                ClearDepth();
+                GlClear.Depth();
                 break;
             case CameraClear.SolidColor:
                 var b = cam.Background.ToRgba();
-                RL.ClearBackground(new Color(b.R, b.G, b.B, (byte)255));
+                GlClear.All(new Color(b.R, b.G, b.B, (byte)255));
                 break;
             case CameraClear.DepthOnly:
-                ClearDepth();
+                GlClear.Depth();
                 break;
             case CameraClear.Nothing:
                 break;
         }
-    }
-
-    private static void ClearDepth()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
     }
 
     private void Collect(RenderRegistry registry, EngineCamera cam, Vector3 eye, in Frustum frustum,
