@@ -12,8 +12,9 @@ public static class LitShaderSource
     /// </summary>
     public static string WithSpots(string source) => source.Replace("#version 330\n", "#version 330\n#define SPOTS\n");
 
-    // Light and fog are worked out per vertex: the shapes are low-poly with flat faces, so the
-    // picture is the same, and the software renderer shades each pixel for much less.
+    // Light and fog are worked out per vertex, down to one factor and one sum for the pixel to
+    // apply to its texel: the shapes are low-poly with flat faces, so the picture is the same,
+    // and the software renderer shades each pixel for no more than Raylib's plain shader.
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -25,6 +26,9 @@ public static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
 
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float uvScale;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -32,12 +36,13 @@ public static class LitShaderSource
         uniform vec3 viewPos;
         uniform int fogEnabled;
         uniform float fogDensity;
+        uniform vec3 fogColor;
 
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 lightFront;        // light on the face the normal points out of (back faces are culled)
-        out float fogAmount;
+        out vec4 fragLit;           // what the texel is multiplied by: colour, light, what fog leaves
+        out vec3 fragAdd;           // and what is added: emission and fog
         #ifdef SPOTS
+        out vec3 fragBase;          // colour and what fog leaves, for the headlights' light
         out vec3 fragPosition;      // for the headlights, lit per pixel
         out vec3 fragNormal;
         #endif
@@ -58,18 +63,17 @@ public static class LitShaderSource
             fragPosition = position;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             #endif
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            if (unlit == 0)
-            {
-                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-                lightFront = lightFor(n);
-            }
-            else
-            {
-                lightFront = vec3(1.0);
-            }
-            fogAmount = fogEnabled != 0 ? clamp(1.0 - exp(-fogDensity * length(viewPos - position)), 0.0, 1.0) : 0.0;
+            fragTexCoord = vertexTexCoord * uvScale;
+            // Back faces are culled, so only the face the normal points out of is ever seen.
+            vec3 light = vec3(1.0);
+            if (unlit == 0) light = lightFor(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
+            float fog = fogEnabled != 0 ? clamp(1.0 - exp(-fogDensity * length(viewPos - position)), 0.0, 1.0) : 0.0;
+            vec4 color = colDiffuse * vertexColor;
+            fragLit = vec4(color.rgb * light * (1.0 - fog), color.a);
+            fragAdd = emission * (1.0 - fog) + fogColor * fog;
+            #ifdef SPOTS
+            fragBase = color.rgb * (1.0 - fog);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -77,21 +81,17 @@ public static class LitShaderSource
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 lightFront;
-        in float fogAmount;
+        in vec4 fragLit;
+        in vec3 fragAdd;
         #ifdef SPOTS
+        in vec3 fragBase;
         in vec3 fragPosition;
         in vec3 fragNormal;
         #endif
 
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform float uvScale;
-        uniform vec3 fogColor;
-        uniform float faceSign;     // -1 when the view is mirrored, which turns front faces clockwise
         #ifdef SPOTS
+        uniform float faceSign;     // -1 when the view is mirrored, which turns front faces clockwise
         uniform int unlit;
         // Spot lights (headlights): position, direction, colour × intensity, and (cos outer, cos inner, range).
         // Per pixel, since a pool of light on a road slab falls between its few vertices.
@@ -106,14 +106,14 @@ public static class LitShaderSource
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord * uvScale) * colDiffuse * fragColor;
-            // Back faces are culled, so every pixel lies on the face its normal points out of.
-            vec3 light = lightFront;
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec3 rgb = texel.rgb * fragLit.rgb + fragAdd;
             #ifdef SPOTS
-            bool back = gl_FrontFacing == (faceSign < 0.0);
             if (spotCount > 0 && unlit == 0)
             {
+                bool back = gl_FrontFacing == (faceSign < 0.0);
                 vec3 n = normalize(back ? -fragNormal : fragNormal);
+                vec3 spot = vec3(0.0);
                 for (int i = 0; i < spotCount; i++)
                 {
                     vec3 toLight = spotPosition[i] - fragPosition;
@@ -121,12 +121,13 @@ public static class LitShaderSource
                     vec3 l = toLight / max(d, 0.001);
                     float cone = smoothstep(spotCone[i].x, spotCone[i].y, dot(-l, spotDirection[i]));
                     float fall = clamp(1.0 - d / spotCone[i].z, 0.0, 1.0);
-                    light += spotColor[i] * (cone * fall * fall * max(dot(n, l), 0.0));
+                    spot += spotColor[i] * (cone * fall * fall * max(dot(n, l), 0.0));
                 }
+                rgb += texel.rgb * fragBase * spot;
             }
             #endif
-            vec3 rgb = mix(albedo.rgb * light + emission, fogColor, fogAmount);
-            finalColor = vec4(rgb, albedo.a);
+            finalColor = vec4(rgb, texel.a * fragLit.a);
         }
         """;
+
 }
