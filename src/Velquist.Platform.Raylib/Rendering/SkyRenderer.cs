@@ -225,7 +225,7 @@ public sealed class SkyRenderer : IDisposable
 
     /// <summary>Whether any of the sun's square can be inside the view: the angle from the view's
     /// axis to the sun against the view's half-diagonal plus the square's reach.</summary>
-    private static bool SunInView(Vector3 forward, Vector3 toSun, float halfHeight, float aspect, float sunSizeDegrees)
+    internal static bool SunInView(Vector3 forward, Vector3 toSun, float halfHeight, float aspect, float sunSizeDegrees)
     {
         if (halfHeight <= 0f) return true; // orthographic: cheap enough to always try
         float halfDiagonal = MathF.Atan(halfHeight * MathF.Sqrt(1f + aspect * aspect));
