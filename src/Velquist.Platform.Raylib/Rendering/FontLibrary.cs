@@ -11,7 +11,10 @@ using RL = Raylib_cs.Raylib;
 /// DejaVu Sans regular and bold, each rasterised at a few pixel sizes with bilinear filtering;
 /// <see cref="Get"/> hands out the atlas nearest above the size asked for, so text is drawn at
 /// or slightly below its native size and stays crisp. Without the font files every request
-/// gets Raylib's built-in font. Create after the window is open.
+/// gets Raylib's built-in font. Text is placed exactly as Raylib's DrawTextEx places it, so
+/// layout measured with Raylib fits, but each glyph's quad keeps one texel of the atlas's blank
+/// padding instead of all of it: filtering needs no more, the picture is the same, and a
+/// software renderer blends half the pixels. Create after the window is open.
 /// </summary>
 public sealed unsafe class FontLibrary : IDisposable
 {
@@ -30,6 +33,17 @@ public sealed unsafe class FontLibrary : IDisposable
     public static readonly IReadOnlyList<int> DefaultSizes = [20, 40, 80];
 
     private const int StackLimit = 1024;
+    /// <summary>Blank texels kept round each glyph: enough for bilinear filtering at its edge.</summary>
+    private const float GlyphMargin = 1f;
+
+    /// <summary>A font's glyphs by codepoint, with Raylib's choices: the first of duplicates, '?' for the missing.</summary>
+    private sealed class GlyphIndex
+    {
+        public readonly Dictionary<int, int> ByCodepoint = new();
+        public int Fallback;
+    }
+
+    private readonly Dictionary<uint, GlyphIndex> _glyphs = new();
 
     private readonly int[] _sizes;
     private readonly Font[] _regular;
@@ -57,6 +71,7 @@ public sealed unsafe class FontLibrary : IDisposable
             Font fallback = RL.GetFontDefault();
             Array.Fill(_regular, fallback);
             Array.Fill(_bold, fallback);
+            Index(fallback);
             return;
         }
 
@@ -65,7 +80,23 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             _regular[i] = Load(regularPath, _sizes[i], codepoints);
             _bold[i] = Load(boldPath!, _sizes[i], codepoints);
+            Index(_regular[i]);
+            Index(_bold[i]);
         }
+    }
+
+    private void Index(Font font)
+    {
+        if (font.Texture.Id == 0 || font.Glyphs == null || font.Recs == null || font.GlyphCount <= 0 || font.BaseSize <= 0
+            || _glyphs.ContainsKey(font.Texture.Id)) return;
+        var index = new GlyphIndex();
+        for (int i = font.GlyphCount - 1; i >= 0; i--)
+        {
+            int value = font.Glyphs[i].Value;
+            index.ByCodepoint[value] = i;
+            if (value == '?') index.Fallback = i;
+        }
+        _glyphs[font.Texture.Id] = index;
     }
 
     /// <summary>The font to draw at <paramref name="pixelSize"/>: the smallest atlas at least that big, else the largest.</summary>
@@ -80,8 +111,36 @@ public sealed unsafe class FontLibrary : IDisposable
         return set[^1];
     }
 
-    /// <summary>Draws text without allocating; the font size is in pixels.</summary>
-    public static void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color color)
+    /// <summary>Draws one line of text without allocating; the font size is in pixels.</summary>
+    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color color)
+    {
+        if (!_glyphs.TryGetValue(font.Texture.Id, out var index))
+        {
+            DrawTextByRaylib(font, text, position, size, spacing, color);
+            return;
+        }
+        float scale = size / font.BaseSize;
+        float margin = MathF.Min(GlyphMargin, font.GlyphPadding);
+        float x = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            int i = index.ByCodepoint.TryGetValue(cp, out int found) ? found : index.Fallback;
+            ref var info = ref font.Glyphs[i];
+            ref var rec = ref font.Recs[i];
+            if (cp != ' ' && cp != '\t')
+            {
+                var src = new Rectangle(rec.X - margin, rec.Y - margin, rec.Width + 2f * margin, rec.Height + 2f * margin);
+                var dest = new Rectangle(position.X + x + (info.OffsetX - margin) * scale, position.Y + (info.OffsetY - margin) * scale,
+                    src.Width * scale, src.Height * scale);
+                RL.DrawTexturePro(font.Texture, src, dest, Vector2.Zero, 0f, color);
+            }
+            x += (info.AdvanceX == 0 ? rec.Width * scale : info.AdvanceX * scale) + spacing;
+        }
+    }
+
+    /// <summary>A font this library did not load: Raylib draws it.</summary>
+    private static void DrawTextByRaylib(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color color)
     {
         int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         byte[]? rented = null;

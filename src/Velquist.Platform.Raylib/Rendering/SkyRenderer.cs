@@ -111,7 +111,7 @@ public sealed class SkyRenderer : IDisposable
 
     private readonly Shader _shader, _sunShader;
     private readonly int _forwardLoc, _rightLoc, _upLoc, _eyeLoc, _sunCosLoc;
-    private readonly int[] _colorLocs = new int[10];
+    private readonly int[] _colorLocs = new int[2 * ColorUniforms.Length];
     private bool _disposed;
 
     /// <summary>False when the sky shader failed to compile; the caller then clears to the horizon colour.</summary>

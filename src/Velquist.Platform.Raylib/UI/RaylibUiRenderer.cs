@@ -26,7 +26,6 @@ public sealed class RaylibUiRenderer : IDisposable
     private readonly IconTextures _icons = new();
     private readonly TextureCache _textures = new();
     private readonly ShapeCache _shapes = new();
-    private readonly TightText _text = new();
     private readonly Action _restoreClip;
     private ScreenRect _scissor;
     private bool _scissorOn;
@@ -199,9 +198,9 @@ public sealed class RaylibUiRenderer : IDisposable
             var at = new Vector2(MathF.Round(r.X + p.X), MathF.Round(r.Y + p.Y));
             var baseColor = run.Color is { } c ? c with { A = c.A * label.Color.A } : label.Color;
             if (shadow)
-                _text.Draw(font, text, at + new Vector2(MathF.Round(shadowOffset.X), MathF.Round(shadowOffset.Y)), p.Size, 0,
+                _fonts.DrawText(font, text, at + new Vector2(MathF.Round(shadowOffset.X), MathF.Round(shadowOffset.Y)), p.Size, 0,
                     Native(label.ShadowColor, item.Alpha * baseColor.A));
-            _text.Draw(font, text, at, p.Size, 0, Native(baseColor, item.Alpha));
+            _fonts.DrawText(font, text, at, p.Size, 0, Native(baseColor, item.Alpha));
         }
     }
 
