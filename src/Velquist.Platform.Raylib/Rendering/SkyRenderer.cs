@@ -8,15 +8,15 @@ using RL = Raylib_cs.Raylib;
 using SkySettings = Velquist.Platform.Rendering.SkySettings;
 
 /// <summary>
-/// Paints the sky behind a finished opaque pass: a grid over the viewport at the far plane, so
-/// the depth test leaves it only the pixels no surface covered. Each grid point's view ray picks
-/// a colour from the ground–horizon–top gradient and the sun's wide glow, which the pixels
-/// between blend; only a small square around the sun works out its disc and tight glow per
-/// pixel, and it is skipped when the sun is out of view. Create after the window is open.
+/// Paints the sky behind a finished opaque pass: one quad over the viewport at the far plane, so
+/// the depth test leaves it only the pixels no surface covered. Each pixel's view ray picks a
+/// colour from the ground–horizon–top gradient and the sun's wide glow; only a small square
+/// around the sun works out its disc and tight glow, and it is skipped when the sun is out of
+/// view. Create after the window is open.
 /// </summary>
 public sealed class SkyRenderer : IDisposable
 {
-    // The gradient and wide glow, shared by the grid (per vertex) and the sun square (per pixel).
+    // The gradient and wide glow, shared by the sky quad and the sun square.
     private const string SkyColorSource = """
         uniform vec3 topColor;
         uniform vec3 horizonColor;
@@ -34,37 +34,42 @@ public sealed class SkyRenderer : IDisposable
         // The sun's light fades out just under the horizon.
         float sunFade(vec3 dir) { return smoothstep(-0.05, 0.02, dir.y); }
 
-        // Wide and soft enough to blend between grid points; nil a quarter turn from the sun.
+        // Nil a quarter turn from the sun. The power by squaring: a software renderer's pow is slow.
         vec3 wideGlow(vec3 dir)
         {
             float c = max(dot(dir, sunDir), 0.0);
-            return sunColor * (pow(c, 24.0) * 0.12 * sunFade(dir));
+            float c8 = c * c; c8 *= c8; c8 *= c8;
+            return sunColor * (c8 * c8 * c8 * 0.12 * sunFade(dir));
         }
         """;
 
-    private const string GridVertexSource = """
+    private const string QuadVertexSource = """
         #version 330
         in vec3 vertexPosition;     // the viewport's normalised coordinates, -1 to 1
         uniform vec3 camForward;
         uniform vec3 camRight;      // scaled by the half-width of the view at distance 1
         uniform vec3 camUp;         // scaled by the half-height
-        """ + "\n" + SkyColorSource + "\n" + """
-
-        out vec3 skyColor;
+        out vec3 skyRay;            // linear across the screen, so interpolating it is exact
 
         void main()
         {
-            vec3 dir = normalize(camForward + vertexPosition.x * camRight + vertexPosition.y * camUp);
-            skyColor = gradient(dir) + wideGlow(dir);
+            skyRay = camForward + vertexPosition.x * camRight + vertexPosition.y * camUp;
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
-    private const string GridFragmentSource = """
+    private const string QuadFragmentSource = """
         #version 330
-        in vec3 skyColor;
+        in vec3 skyRay;
+        """ + "\n" + SkyColorSource + "\n" + """
+
         out vec4 finalColor;
-        void main() { finalColor = vec4(skyColor, 1.0); }
+
+        void main()
+        {
+            vec3 dir = normalize(skyRay);
+            finalColor = vec4(gradient(dir) + wideGlow(dir), 1.0);
+        }
         """;
 
     private const string SunVertexSource = """
@@ -77,11 +82,11 @@ public sealed class SkyRenderer : IDisposable
         {
             skyRay = vertexPosition - eye;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            gl_Position.z = gl_Position.w;  // at the far plane, like the grid
+            gl_Position.z = gl_Position.w;  // at the far plane, like the sky quad
         }
         """;
 
-    // Blended with premultiplied alpha over the grid: the tight glow adds to it, the disc covers it.
+    // Blended with premultiplied alpha over the sky quad: the tight glow adds to it, the disc covers it.
     private const string SunFragmentSource = """
         #version 330
         in vec3 skyRay;
@@ -103,9 +108,6 @@ public sealed class SkyRenderer : IDisposable
         }
         """;
 
-    // Rows are close enough that the square root of the gradient looks smooth between them,
-    // columns that the wide glow does.
-    private const int Columns = 16, Rows = 32;
     /// <summary>Half the sun square's angle: beyond it the tight glow is under half a colour step.</summary>
     private const float SunSquareDegrees = 11f;
 
@@ -119,7 +121,7 @@ public sealed class SkyRenderer : IDisposable
 
     public SkyRenderer()
     {
-        _shader = RL.LoadShaderFromMemory(GridVertexSource, GridFragmentSource);
+        _shader = RL.LoadShaderFromMemory(QuadVertexSource, QuadFragmentSource);
         _sunShader = RL.LoadShaderFromMemory(SunVertexSource, SunFragmentSource);
         IsValid = Valid(_shader) && Valid(_sunShader);
         if (!IsValid)
@@ -182,26 +184,19 @@ public sealed class SkyRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
-        // Whichever way the caller's view winds faces, the grid faces the eye.
+        // Whichever way the caller's view winds faces, the quad faces the eye.
         Rlgl.DisableBackfaceCulling();
         // Every sky pixel is opaque: blending would only cost time.
         Rlgl.DisableColorBlend();
         RL.BeginShaderMode(_shader);
-        Rlgl.CheckRenderBatchLimit(Columns * Rows * 4);
+        // One quad: a software renderer fills the tiles a large triangle covers whole far faster
+        // than it sorts out the edges of many small ones, which outweighs the per-pixel colour.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        for (int row = 0; row < Rows; row++)
-        {
-            float y0 = -1f + 2f * row / Rows, y1 = -1f + 2f * (row + 1) / Rows;
-            for (int col = 0; col < Columns; col++)
-            {
-                float x0 = -1f + 2f * col / Columns, x1 = -1f + 2f * (col + 1) / Columns;
-                Rlgl.Vertex3f(x0, y0, 0f);
-                Rlgl.Vertex3f(x1, y0, 0f);
-                Rlgl.Vertex3f(x1, y1, 0f);
-                Rlgl.Vertex3f(x0, y1, 0f);
-            }
-        }
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
         Rlgl.End();
         RL.EndShaderMode();
         Rlgl.EnableColorBlend();

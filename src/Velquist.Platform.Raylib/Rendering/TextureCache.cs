@@ -8,8 +8,9 @@ using TextureKey = Velquist.Platform.Rendering.TextureKey;
 using ProceduralTexture = Velquist.Platform.Rendering.ProceduralTexture;
 
 /// <summary>
-/// GPU textures for procedural textures, uploaded once per key with mipmaps, trilinear
-/// filtering and repeat wrapping so tiled grounds stay smooth in the distance.
+/// GPU textures for procedural textures, uploaded once per key with mipmaps (made on the CPU,
+/// see <see cref="MipChain"/>), trilinear filtering and repeat wrapping so tiled grounds stay
+/// smooth in the distance.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -28,11 +29,12 @@ public sealed unsafe class TextureCache : IDisposable
     {
         if (_textures.TryGetValue(source.Key, out Texture2D texture))
             return texture;
-        fixed (byte* pixels = source.Pixels)
+        byte[] levels = MipChain.Build(source.Pixels, source.Width, source.Height, out int count);
+        fixed (byte* pixels = levels)
         {
             var image = new Image
             {
-                Data = pixels, Width = source.Width, Height = source.Height, Mipmaps = 1,
+                Data = pixels, Width = source.Width, Height = source.Height, Mipmaps = count,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = RL.LoadTextureFromImage(image);
@@ -43,7 +45,6 @@ public sealed unsafe class TextureCache : IDisposable
         }
         else
         {
-            RL.GenTextureMipmaps(ref texture);
             RL.SetTextureFilter(texture, TextureFilter.Trilinear);
             RL.SetTextureWrap(texture, TextureWrap.Repeat);
         }

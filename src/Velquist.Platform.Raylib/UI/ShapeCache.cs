@@ -24,7 +24,7 @@ internal sealed class ShapeCache : IDisposable
 
     private sealed class Entry
     {
-        public RenderTexture2D Texture;
+        public Texture2D Texture;
         public int Pad;
         public long LastUsed;
     }
@@ -55,8 +55,8 @@ internal sealed class ShapeCache : IDisposable
             _entries[key] = entry;
         }
         entry.LastUsed = _frame;
-        var tex = entry.Texture.Texture;
-        // Render textures are stored bottom-up: a negative height turns them the right way.
+        var tex = entry.Texture;
+        // Painted bottom-up, as render textures are stored: a negative height turns it the right way.
         var src = new Rectangle(0, 0, tex.Width, -tex.Height);
         var dest = new Rectangle(r.X - entry.Pad, r.Y - entry.Pad, tex.Width, tex.Height);
         RL.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, color);
@@ -68,7 +68,6 @@ internal sealed class ShapeCache : IDisposable
         int pad = key.Kind == Kind.Soft ? (int)MathF.Ceiling(edge) + 2 : 2;
         var target = RL.LoadRenderTexture(key.Width + 2 * pad, key.Height + 2 * pad);
         if (target.Id == 0) return null;
-        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Rlgl.DrawRenderBatchActive();
         // The screen's clip would cut into the texture; it is set again once painted.
         RL.EndScissorMode();
@@ -91,7 +90,15 @@ internal sealed class ShapeCache : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         repaintClip();
-        return new Entry { Texture = target, Pad = pad, LastUsed = 0 };
+        // Kept as a plain copy: the software renderer goes on treating a texture once drawn
+        // into as a render target, and sampling one cuts the frame's picture in two there.
+        var painted = RL.LoadImageFromTexture(target.Texture);
+        RL.UnloadRenderTexture(target);
+        var texture = RL.LoadTextureFromImage(painted);
+        RL.UnloadImage(painted);
+        if (texture.Id == 0) return null;
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Entry { Texture = texture, Pad = pad, LastUsed = 0 };
     }
 
     private void Evict()
@@ -100,7 +107,7 @@ internal sealed class ShapeCache : IDisposable
         long used = long.MaxValue;
         foreach (var (k, e) in _entries)
             if (e.LastUsed < used) { used = e.LastUsed; oldest = k; }
-        if (_entries.Remove(oldest, out var gone)) RL.UnloadRenderTexture(gone.Texture);
+        if (_entries.Remove(oldest, out var gone)) RL.UnloadTexture(gone.Texture);
     }
 
     public void Dispose()
@@ -108,7 +115,7 @@ internal sealed class ShapeCache : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (!RL.IsWindowReady()) return; // a closed window took its GPU objects with it
-        foreach (var e in _entries.Values) RL.UnloadRenderTexture(e.Texture);
+        foreach (var e in _entries.Values) RL.UnloadTexture(e.Texture);
         _entries.Clear();
     }
 }
