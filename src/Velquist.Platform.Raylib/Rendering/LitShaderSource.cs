@@ -61,13 +61,13 @@ public static class LitShaderSource
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             #ifdef SPOTS
             fragPosition = position;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragNormal = mat3(matNormal) * vertexNormal;
             #endif
             fragTexCoord = vertexTexCoord * uvScale;
             // Back faces are culled, so only the face the normal points out of is ever seen.
-            vec3 light = vec3(1.0);
-            if (unlit == 0) light = lightFor(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
-            float fog = fogEnabled != 0 ? clamp(1.0 - exp(-fogDensity * length(viewPos - position)), 0.0, 1.0) : 0.0;
+            // Choices by factor, not branch: a software renderer runs both sides of a branch anyway.
+            vec3 light = mix(lightFor(normalize(mat3(matNormal) * vertexNormal)), vec3(1.0), float(unlit != 0));
+            float fog = float(fogEnabled != 0) * clamp(1.0 - exp(-fogDensity * length(viewPos - position)), 0.0, 1.0);
             vec4 color = colDiffuse * vertexColor;
             fragLit = vec4(color.rgb * light * (1.0 - fog), color.a);
             fragAdd = emission * (1.0 - fog) + fogColor * fog;

@@ -213,7 +213,10 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         Matrix4x4 projection = cam.ProjectionMatrix((float)w / h);
         var frustum = new Frustum(view * projection);
 
-        RL.BeginScissorMode(x0, y0, w, h);
+        // A viewport that fills the window needs no scissor, and with one on the software renderer
+        // cuts every triangle that crosses the window's edge along extra planes.
+        bool scissor = x0 > 0 || y0 > 0 || x1 < width || y1 < height;
+        if (scissor) RL.BeginScissorMode(x0, y0, w, h);
         Clear(cam, x0, y0, w, h, sky, eye, forward, up);
 
         var rlCamera = new Camera3D(eye, eye + forward, up, cam.FieldOfView, CameraProjection.Perspective);
@@ -264,7 +267,7 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         RL.EndMode3D();
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
         if (cam.ImageEffect is { } effect) DrawImageEffect(effect, x0, y0, w, h);
-        RL.EndScissorMode();
+        if (scissor) RL.EndScissorMode();
         Array.Clear(_opaque, 0, opaque);
         Array.Clear(_transparent, 0, transparent);
         cam.NotifyAfterDraw();
