@@ -34,7 +34,7 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private const int StackLimit = 1024;
     /// <summary>Blank texels kept round each glyph: enough for bilinear filtering at its edge.</summary>
-    private const float GlyphMargin = 1f;
+    internal const float GlyphMargin = 1f;
 
     /// <summary>A font's glyphs by codepoint, with Raylib's choices: the first of duplicates, '?' for the missing.</summary>
     private sealed class GlyphIndex
@@ -109,6 +109,15 @@ public sealed unsafe class FontLibrary : IDisposable
                 return set[i];
         }
         return set[^1];
+    }
+
+    /// <summary>The glyph Raylib would draw for <paramref name="codepoint"/>; false for a font this library did not load.</summary>
+    internal bool TryGlyph(Font font, int codepoint, out int index)
+    {
+        index = 0;
+        if (!_glyphs.TryGetValue(font.Texture.Id, out var glyphs)) return false;
+        index = glyphs.ByCodepoint.TryGetValue(codepoint, out int found) ? found : glyphs.Fallback;
+        return true;
     }
 
     /// <summary>Draws one line of text without allocating; the font size is in pixels.</summary>

@@ -15,6 +15,25 @@ internal sealed unsafe class IconTextures : IDisposable
     private static readonly int Kinds = Enum.GetValues<IconKind>().Length;
     private readonly Texture2D[] _textures = new Texture2D[Kinds * IconBitmap.Sizes.Count];
     private readonly bool[] _loaded = new bool[Kinds * IconBitmap.Sizes.Count];
+    private readonly Rectangle[] _inAtlas = new Rectangle[Kinds * IconBitmap.Sizes.Count];
+    private readonly int[] _atlasGeneration = Enumerable.Repeat(-1, Kinds * IconBitmap.Sizes.Count).ToArray();
+    private readonly UiAtlas _atlas;
+
+    public IconTextures(UiAtlas atlas) => _atlas = atlas;
+
+    /// <summary>Where in the atlas an icon shown <paramref name="pixels"/> wide lies, copied in on first use; false when it does not go in.</summary>
+    public bool InAtlas(IconKind kind, float pixels, out Rectangle source)
+    {
+        int bucket = IconBitmap.BucketFor(pixels);
+        int i = (int)kind * IconBitmap.Sizes.Count + bucket;
+        source = _inAtlas[i];
+        if (_atlasGeneration[i] == _atlas.Generation) return true;
+        var bitmap = IconBitmap.GetBucket(kind, bucket);
+        if (!_atlas.Add(bitmap.Pixels, bitmap.Width, bitmap.Height, out source)) return false;
+        _inAtlas[i] = source;
+        _atlasGeneration[i] = _atlas.Generation;
+        return true;
+    }
 
     /// <summary>The texture for an icon shown <paramref name="pixels"/> wide.</summary>
     public Texture2D Get(IconKind kind, float pixels)

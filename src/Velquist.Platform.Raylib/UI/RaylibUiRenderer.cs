@@ -23,9 +23,11 @@ public sealed class RaylibUiRenderer : IDisposable
     private readonly UIDrawList _list = new();
     private readonly FontLibrary _fonts;
     private readonly FontMeasurer _measurer;
-    private readonly IconTextures _icons = new();
+    private readonly UiAtlas _atlas;
+    private readonly IconTextures _icons;
     private readonly TextureCache _textures = new();
-    private readonly ShapeCache _shapes = new();
+    private readonly ShapeCache _shapes;
+    private readonly AtlasText _text;
     private readonly Action _restoreClip;
     private ScreenRect _scissor;
     private bool _scissorOn;
@@ -35,6 +37,10 @@ public sealed class RaylibUiRenderer : IDisposable
         _fonts = fonts ?? new FontLibrary(FontSizes);
         _ownsFonts = fonts == null;
         _measurer = new FontMeasurer(_fonts);
+        _atlas = new UiAtlas();
+        _icons = new IconTextures(_atlas);
+        _shapes = new ShapeCache(_atlas);
+        _text = new AtlasText(_atlas, _fonts);
         _restoreClip = RestoreClip;
     }
 
@@ -48,6 +54,7 @@ public sealed class RaylibUiRenderer : IDisposable
         _list.Build(engine, new Vector2(width, height));
         if (_list.Count == 0) return;
         _shapes.NextFrame();
+        _atlas.NextFrame();
         float ppu = _list.PixelsPerUnit;
         // Shapes are built without regard to winding, so nothing may be culled while they draw.
         Rlgl.DrawRenderBatchActive();
@@ -90,7 +97,7 @@ public sealed class RaylibUiRenderer : IDisposable
             float soft = MathF.Max(1f, image.ShadowSoftness * scale);
             var shadow = new ScreenRect(r.X + s.X, r.Y + s.Y, r.Width, r.Height);
             var shade = Native(image.ShadowColor, item.Alpha * image.DrawColor.A);
-            if (!_shapes.Draw(ShapeCache.Kind.Soft, shadow, radius, soft, shade, _restoreClip)) ShapePainter.Soft(shadow, radius, shade, soft);
+            if (!_shapes.Draw(ShapeCache.Kind.Soft, shadow, radius, soft, shade, _restoreClip)) ShapePainter.Soft(shadow, radius, shade, soft, _atlas);
         }
 
         float fill = image.FillAmount;
@@ -101,11 +108,11 @@ public sealed class RaylibUiRenderer : IDisposable
         }
         else if (fill >= 1f)
         {
-            if (!_shapes.Draw(ShapeCache.Kind.Fill, r, radius, 0f, color, _restoreClip)) ShapePainter.Fill(r, radius, color);
+            if (!_shapes.Draw(ShapeCache.Kind.Fill, r, radius, 0f, color, _restoreClip)) ShapePainter.Fill(r, radius, color, _atlas);
         }
         else if (image.FillMethod == FillMethod.Radial)
         {
-            ShapePainter.Radial(r, radius, fill, image.FillInverted, color);
+            ShapePainter.Radial(r, radius, fill, image.FillInverted, color, _atlas);
         }
         else
         {
@@ -115,14 +122,14 @@ public sealed class RaylibUiRenderer : IDisposable
             float along = image.FillMethod == FillMethod.Vertical ? part.Height : part.Width;
             float across = image.FillMethod == FillMethod.Vertical ? part.Width : part.Height;
             float ends = 2 * MathF.Min(radius, across / 2);
-            if (along >= ends) ShapePainter.Fill(part, radius, color);
+            if (along >= ends) ShapePainter.Fill(part, radius, color, _atlas);
             else
             {
                 var clip = item.Clipped ? item.Clip.Intersect(part) : part;
                 if (clip.Width > 0 && clip.Height > 0)
                 {
                     SetClip(true, clip);
-                    ShapePainter.Fill(Grow(part, ends, image), radius, color);
+                    ShapePainter.Fill(Grow(part, ends, image), radius, color, _atlas);
                     SetClip(item.Clipped, item.Clip);
                 }
             }
@@ -132,7 +139,7 @@ public sealed class RaylibUiRenderer : IDisposable
         {
             float width = MathF.Max(1f, image.OutlineWidth * scale);
             var outline = Native(image.OutlineColor, item.Alpha);
-            if (!_shapes.Draw(ShapeCache.Kind.Border, r, radius, width, outline, _restoreClip)) ShapePainter.Border(r, radius, width, outline);
+            if (!_shapes.Draw(ShapeCache.Kind.Border, r, radius, width, outline, _restoreClip)) ShapePainter.Border(r, radius, width, outline, _atlas);
         }
     }
 
@@ -159,7 +166,7 @@ public sealed class RaylibUiRenderer : IDisposable
     {
         if (texture.Id == 0)
         {
-            ShapePainter.Fill(r, 0, color);
+            ShapePainter.Fill(r, 0, color, _atlas);
             return;
         }
         var part = fill >= 1f || image.FillMethod == FillMethod.Radial ? r : FilledPart(r, fill, image);
@@ -171,9 +178,14 @@ public sealed class RaylibUiRenderer : IDisposable
     private void DrawIcon(IconKind icon, ScreenRect r, RColor color)
     {
         float side = MathF.Min(r.Width, r.Height);
+        var dest = new Rectangle(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
+        if (_icons.InAtlas(icon, side, out var piece))
+        {
+            RL.DrawTexturePro(_atlas.Texture, piece, dest, Vector2.Zero, 0, color);
+            return;
+        }
         var texture = _icons.Get(icon, side);
         if (texture.Id == 0) return;
-        var dest = new Rectangle(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
         RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0, color);
     }
 
@@ -198,9 +210,9 @@ public sealed class RaylibUiRenderer : IDisposable
             var at = new Vector2(MathF.Round(r.X + p.X), MathF.Round(r.Y + p.Y));
             var baseColor = run.Color is { } c ? c with { A = c.A * label.Color.A } : label.Color;
             if (shadow)
-                _fonts.DrawText(font, text, at + new Vector2(MathF.Round(shadowOffset.X), MathF.Round(shadowOffset.Y)), p.Size, 0,
+                _text.Draw(font, text, at + new Vector2(MathF.Round(shadowOffset.X), MathF.Round(shadowOffset.Y)), p.Size, 0,
                     Native(label.ShadowColor, item.Alpha * baseColor.A));
-            _fonts.DrawText(font, text, at, p.Size, 0, Native(baseColor, item.Alpha));
+            _text.Draw(font, text, at, p.Size, 0, Native(baseColor, item.Alpha));
         }
     }
 
@@ -242,6 +254,7 @@ public sealed class RaylibUiRenderer : IDisposable
     {
         _icons.Dispose();
         _shapes.Dispose();
+        _atlas.Dispose();
         _textures.Dispose();
         if (_ownsFonts) _fonts.Dispose();
     }

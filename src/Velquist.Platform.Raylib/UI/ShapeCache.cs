@@ -7,13 +7,15 @@ using RColor = Raylib_cs.Color;
 namespace Velquist.Platform.Raylib.UI;
 
 /// <summary>
-/// The HUD's rounded panels, outlines and soft shadows painted once each, white, into a small
-/// texture, then drawn tinted as one quad a frame: a shape of a few hundred feathered triangles
-/// costs the same as a picture. Shapes are keyed by their pixel size, corner radius and edge,
-/// so a panel that moves or changes colour reuses its texture; one that changes size gets a new
-/// one, and the least recently used are let go past <see cref="Capacity"/>.
+/// The HUD's rounded panels, outlines and soft shadows painted once each, white, then drawn
+/// tinted as one quad a frame: a shape of a few hundred feathered triangles costs the same as a
+/// picture. Small shapes live in the <see cref="UiAtlas"/> (their texels kept here, to go back
+/// in when the atlas is emptied), large ones in textures of their own. Shapes are keyed by their
+/// pixel size, corner radius and edge, so a panel that moves or changes colour reuses its
+/// picture; one that changes size gets a new one, and the least recently used are let go past
+/// <see cref="Capacity"/>.
 /// </summary>
-internal sealed class ShapeCache : IDisposable
+internal sealed unsafe class ShapeCache : IDisposable
 {
     public const int Capacity = 192;
     private const int MaxSide = 1024;
@@ -24,20 +26,29 @@ internal sealed class ShapeCache : IDisposable
 
     private sealed class Entry
     {
-        public Texture2D Texture;
+        /// <summary>A texture of its own (stored bottom-up, as painted), or none when in the atlas.</summary>
+        public Texture2D Own;
+        /// <summary>The texels, top row first, of a shape kept in the atlas.</summary>
+        public byte[]? Texels;
+        public int Width, Height;
+        public Rectangle Source;
+        public int Generation = -1;
         public int Pad;
         public long LastUsed;
     }
 
+    private readonly UiAtlas _atlas;
     private readonly Dictionary<Key, Entry> _entries = new();
     private long _frame;
     private bool _disposed;
+
+    public ShapeCache(UiAtlas atlas) => _atlas = atlas;
 
     /// <summary>Call once a frame before drawing, so use is counted per frame.</summary>
     public void NextFrame() => _frame++;
 
     /// <summary>
-    /// Draws the shape from its texture; false when it is not one to keep (too big, or the
+    /// Draws the shape from its picture; false when it is not one to keep (too big, or the
     /// window has no texture to paint into) and the caller paints it directly.
     /// <paramref name="edge"/> is the softness of a soft shape or the width of a border.
     /// </summary>
@@ -55,15 +66,24 @@ internal sealed class ShapeCache : IDisposable
             _entries[key] = entry;
         }
         entry.LastUsed = _frame;
-        var tex = entry.Texture;
+        var dest = new Rectangle(r.X - entry.Pad, r.Y - entry.Pad, entry.Width, entry.Height);
+        if (entry.Texels != null)
+        {
+            if (entry.Generation != _atlas.Generation)
+            {
+                if (!_atlas.Add(entry.Texels, entry.Width, entry.Height, out entry.Source)) return false;
+                entry.Generation = _atlas.Generation;
+            }
+            RL.DrawTexturePro(_atlas.Texture, entry.Source, dest, Vector2.Zero, 0f, color);
+            return true;
+        }
         // Painted bottom-up, as render textures are stored: a negative height turns it the right way.
-        var src = new Rectangle(0, 0, tex.Width, -tex.Height);
-        var dest = new Rectangle(r.X - entry.Pad, r.Y - entry.Pad, tex.Width, tex.Height);
-        RL.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, color);
+        var src = new Rectangle(0, 0, entry.Own.Width, -entry.Own.Height);
+        RL.DrawTexturePro(entry.Own, src, dest, Vector2.Zero, 0f, color);
         return true;
     }
 
-    private static Entry? Paint(Key key, float radius, float edge, Action repaintClip)
+    private Entry? Paint(Key key, float radius, float edge, Action repaintClip)
     {
         int pad = key.Kind == Kind.Soft ? (int)MathF.Ceiling(edge) + 2 : 2;
         var target = RL.LoadRenderTexture(key.Width + 2 * pad, key.Height + 2 * pad);
@@ -90,15 +110,34 @@ internal sealed class ShapeCache : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         repaintClip();
-        // Kept as a plain copy: the software renderer goes on treating a texture once drawn
-        // into as a render target, and sampling one cuts the frame's picture in two there.
+        // Kept as a copy, never sampled from the render texture: the software renderer goes on
+        // treating a texture once drawn into as a render target, and sampling one cuts the
+        // frame's picture in two there.
         var painted = RL.LoadImageFromTexture(target.Texture);
         RL.UnloadRenderTexture(target);
-        var texture = RL.LoadTextureFromImage(painted);
-        RL.UnloadImage(painted);
-        if (texture.Id == 0) return null;
-        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Entry { Texture = texture, Pad = pad, LastUsed = 0 };
+        try
+        {
+            if (painted.Data == null || painted.Format != PixelFormat.UncompressedR8G8B8A8) return null;
+            int w = painted.Width, h = painted.Height;
+            var entry = new Entry { Width = w, Height = h, Pad = pad };
+            if (_atlas.IsValid && w * h <= UiAtlas.MaxPieceArea)
+            {
+                // Turned top row first, as the atlas keeps its pieces.
+                entry.Texels = new byte[w * h * 4];
+                var rows = new ReadOnlySpan<byte>(painted.Data, w * h * 4);
+                for (int row = 0; row < h; row++)
+                    rows.Slice((h - 1 - row) * w * 4, w * 4).CopyTo(entry.Texels.AsSpan(row * w * 4));
+                return entry;
+            }
+            entry.Own = RL.LoadTextureFromImage(painted);
+            if (entry.Own.Id == 0) return null;
+            RL.SetTextureFilter(entry.Own, TextureFilter.Bilinear);
+            return entry;
+        }
+        finally
+        {
+            RL.UnloadImage(painted);
+        }
     }
 
     private void Evict()
@@ -107,7 +146,7 @@ internal sealed class ShapeCache : IDisposable
         long used = long.MaxValue;
         foreach (var (k, e) in _entries)
             if (e.LastUsed < used) { used = e.LastUsed; oldest = k; }
-        if (_entries.Remove(oldest, out var gone)) RL.UnloadTexture(gone.Texture);
+        if (_entries.Remove(oldest, out var gone) && gone.Own.Id != 0) RL.UnloadTexture(gone.Own);
     }
 
     public void Dispose()
@@ -115,7 +154,8 @@ internal sealed class ShapeCache : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (!RL.IsWindowReady()) return; // a closed window took its GPU objects with it
-        foreach (var e in _entries.Values) RL.UnloadTexture(e.Texture);
+        foreach (var e in _entries.Values)
+            if (e.Own.Id != 0) RL.UnloadTexture(e.Own);
         _entries.Clear();
     }
 }

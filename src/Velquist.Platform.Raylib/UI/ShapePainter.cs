@@ -16,10 +16,10 @@ internal static class ShapePainter
     private const int MaxPoints = 4 * (MaxCornerSegments + 1);
 
     /// <summary>A filled rounded rectangle (radius in pixels) with an anti-aliased edge.</summary>
-    public static void Fill(ScreenRect r, float radius, RColor color) => Soft(r, radius, color, Feather);
+    public static void Fill(ScreenRect r, float radius, RColor color, UiAtlas? atlas = null) => Soft(r, radius, color, Feather, atlas);
 
     /// <summary>A filled rounded rectangle whose edge fades over <paramref name="softness"/> pixels (shadows, glows).</summary>
-    public static void Soft(ScreenRect r, float radius, RColor color, float softness)
+    public static void Soft(ScreenRect r, float radius, RColor color, float softness, UiAtlas? atlas = null)
     {
         if (color.A == 0 || r.Width <= 0 || r.Height <= 0) return;
         radius = Clamp(r, radius);
@@ -32,18 +32,18 @@ internal static class ShapePainter
         var center = r.Center;
         var clear = color with { A = 0 };
         Rlgl.CheckRenderBatchLimit(count * 9);
-        Begin();
+        Begin(atlas);
         for (int i = 0; i < count; i++)
         {
             int j = i + 1 == count ? 0 : i + 1;
             Tri(center, color, inner[i], color, inner[j], color);
             Quad(inner[i], inner[j], color, outer[i], outer[j], clear);
         }
-        Rlgl.End();
+        End(atlas);
     }
 
     /// <summary>An outline <paramref name="width"/> pixels wide just inside the shape's edge.</summary>
-    public static void Border(ScreenRect r, float radius, float width, RColor color)
+    public static void Border(ScreenRect r, float radius, float width, RColor color, UiAtlas? atlas = null)
     {
         if (color.A == 0 || width <= 0 || r.Width <= 0 || r.Height <= 0) return;
         radius = Clamp(r, radius);
@@ -60,7 +60,7 @@ internal static class ShapePainter
         Outline(d, r, radius, -width - h, n);
         var clear = color with { A = 0 };
         Rlgl.CheckRenderBatchLimit(count * 18);
-        Begin();
+        Begin(atlas);
         for (int i = 0; i < count; i++)
         {
             int j = i + 1 == count ? 0 : i + 1;
@@ -68,14 +68,14 @@ internal static class ShapePainter
             if (width > Feather) Quad(b[i], b[j], color, c[i], c[j], color);
             Quad(c[i], c[j], color, d[i], d[j], clear);
         }
-        Rlgl.End();
+        End(atlas);
     }
 
     /// <summary>
     /// A pie of the shape: <paramref name="amount"/> of a full turn from twelve o'clock, clockwise
     /// unless <paramref name="anticlockwise"/>.
     /// </summary>
-    public static void Radial(ScreenRect r, float radius, float amount, bool anticlockwise, RColor color)
+    public static void Radial(ScreenRect r, float radius, float amount, bool anticlockwise, RColor color, UiAtlas? atlas = null)
     {
         if (color.A == 0 || amount <= 0 || r.Width <= 0 || r.Height <= 0) return;
         radius = Clamp(r, radius);
@@ -84,7 +84,7 @@ internal static class ShapePainter
         var clear = color with { A = 0 };
         float start = -MathF.PI / 2, sweep = MathF.PI * 2 * Math.Clamp(amount, 0f, 1f) * (anticlockwise ? -1 : 1);
         Rlgl.CheckRenderBatchLimit(steps * 9);
-        Begin();
+        Begin(atlas);
         Vector2 prevDir = default;
         float prevT = 0;
         for (int s = 0; s <= steps; s++)
@@ -102,7 +102,7 @@ internal static class ShapePainter
             prevDir = dir;
             prevT = t;
         }
-        Rlgl.End();
+        End(atlas);
     }
 
     /// <summary>Distance from the centre along <paramref name="dir"/> to the edge of the rounded rectangle.</summary>
@@ -182,11 +182,28 @@ internal static class ShapePainter
     // The colour last sent: vertices after it share it without another call.
     private static RColor _color;
 
-    private static void Begin()
+    /// <summary>With an atlas, the triangles sample its white block, so they join the quads drawn from it in one draw.</summary>
+    private static void Begin(UiAtlas? atlas)
     {
         Rlgl.Begin(Triangles);
+        if (atlas is { IsValid: true })
+        {
+            Rlgl.SetTexture(atlas.Texture.Id);
+            Rlgl.TexCoord2f(atlas.WhiteUv.X, atlas.WhiteUv.Y);
+        }
         _color = new RColor(0, 0, 0, 0);
         Rlgl.Color4ub(0, 0, 0, 0);
+    }
+
+    private static void End(UiAtlas? atlas)
+    {
+        Rlgl.End();
+        if (atlas is not { IsValid: true }) return;
+        // Raylib starts a draw of another mode with its default texture, and a quad from the atlas
+        // right after these triangles would not start a new draw to set it: an empty draw with the
+        // default texture in between makes the next texture take.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(0);
     }
 
     private static void V(Vector2 p, RColor c)
