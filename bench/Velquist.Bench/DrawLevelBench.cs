@@ -62,7 +62,7 @@ public static class DrawLevelBench
                     continue;
                 }
                 _shotName = Name(mode, level).Replace(' ', '-');
-                var r = MeasureLevel(engine, renderer, bare);
+                var r = MeasureLevel(engine, renderer, bare, warmFrames: levels == 0 ? ProcessWarmFrames : 1);
                 levels++;
                 bool ok = r.Ratio <= Goal && r.MaxCalls <= CallBudget;
                 if (!ok) missed++;
@@ -97,7 +97,14 @@ public static class DrawLevelBench
     private readonly record struct Result(double Real, double Bare, double Ratio, int MaxCalls, double Bytes,
         double NoSky = 0, double NoUi = 0, double NoShadows = 0);
 
-    private static Result MeasureLevel(Engine engine, RaylibSceneRenderer renderer, Material bare)
+    /// <summary>
+    /// Untimed frames of both loops before the first level is timed: long enough for the runtime
+    /// to finish compiling the drawing code to its optimised form, which would otherwise weigh on
+    /// the first level's real frames alone.
+    /// </summary>
+    private const int ProcessWarmFrames = 60;
+
+    private static Result MeasureLevel(Engine engine, RaylibSceneRenderer renderer, Material bare, int warmFrames)
     {
         var real = new List<double>(Stops * DrawsPerStop);
         var plain = new List<double>(Stops * DrawsPerStop);
@@ -108,8 +115,13 @@ public static class DrawLevelBench
         long bytes = 0;
         int realFrames = 0;
         var drawn = renderer.DrawnLog!;
-        // A warm frame: meshes and textures reach the GPU before anything is timed.
-        Draw(engine, renderer);
+        // Warm frames: meshes and textures reach the GPU before anything is timed.
+        for (int i = 0; i < warmFrames; i++)
+        {
+            drawn.Clear();
+            Draw(engine, renderer);
+            if (warmFrames > 1) DrawBare(drawn, renderer, bare);
+        }
         for (int stop = 0; stop < Stops && BenchGame.Driving; stop++)
         {
             for (int i = 0; i < FramesBetweenStops && BenchGame.Driving; i++) engine.Frame(BenchGame.Step);

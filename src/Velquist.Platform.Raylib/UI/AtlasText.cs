@@ -24,7 +24,8 @@ internal sealed unsafe class AtlasText
     private readonly UiAtlas _atlas;
     private readonly FontLibrary _fonts;
     private readonly Dictionary<uint, Pieces?> _pieces = new();
-    private byte[] _scratch = new byte[64 * 64 * 4];
+    // Big enough for the largest glyphs the HUD draws, so copying them in allocates nothing.
+    private byte[] _scratch = new byte[160 * 160 * 4];
 
     public AtlasText(UiAtlas atlas, FontLibrary fonts)
     {

@@ -28,8 +28,8 @@ internal sealed unsafe class ShapeCache : IDisposable
     {
         /// <summary>A texture of its own (stored bottom-up, as painted), or none when in the atlas.</summary>
         public Texture2D Own;
-        /// <summary>The texels, top row first, of a shape kept in the atlas.</summary>
-        public byte[]? Texels;
+        /// <summary>The picture, top row first, of a shape kept in the atlas (in Raylib's memory, to go back in when the atlas is emptied).</summary>
+        public Raylib_cs.Image Texels;
         public int Width, Height;
         public Rectangle Source;
         public int Generation = -1;
@@ -67,11 +67,12 @@ internal sealed unsafe class ShapeCache : IDisposable
         }
         entry.LastUsed = _frame;
         var dest = new Rectangle(r.X - entry.Pad, r.Y - entry.Pad, entry.Width, entry.Height);
-        if (entry.Texels != null)
+        if (entry.Texels.Data != null)
         {
             if (entry.Generation != _atlas.Generation)
             {
-                if (!_atlas.Add(entry.Texels, entry.Width, entry.Height, out entry.Source)) return false;
+                var texels = new ReadOnlySpan<byte>(entry.Texels.Data, entry.Width * entry.Height * 4);
+                if (!_atlas.Add(texels, entry.Width, entry.Height, out entry.Source)) return false;
                 entry.Generation = _atlas.Generation;
             }
             RL.DrawTexturePro(_atlas.Texture, entry.Source, dest, Vector2.Zero, 0f, color);
@@ -115,29 +116,25 @@ internal sealed unsafe class ShapeCache : IDisposable
         // frame's picture in two there.
         var painted = RL.LoadImageFromTexture(target.Texture);
         RL.UnloadRenderTexture(target);
-        try
-        {
-            if (painted.Data == null || painted.Format != PixelFormat.UncompressedR8G8B8A8) return null;
-            int w = painted.Width, h = painted.Height;
-            var entry = new Entry { Width = w, Height = h, Pad = pad };
-            if (_atlas.IsValid && w * h <= UiAtlas.MaxPieceArea)
-            {
-                // Turned top row first, as the atlas keeps its pieces.
-                entry.Texels = new byte[w * h * 4];
-                var rows = new ReadOnlySpan<byte>(painted.Data, w * h * 4);
-                for (int row = 0; row < h; row++)
-                    rows.Slice((h - 1 - row) * w * 4, w * 4).CopyTo(entry.Texels.AsSpan(row * w * 4));
-                return entry;
-            }
-            entry.Own = RL.LoadTextureFromImage(painted);
-            if (entry.Own.Id == 0) return null;
-            RL.SetTextureFilter(entry.Own, TextureFilter.Bilinear);
-            return entry;
-        }
-        finally
+        if (painted.Data == null || painted.Format != PixelFormat.UncompressedR8G8B8A8)
         {
             RL.UnloadImage(painted);
+            return null;
         }
+        int w = painted.Width, h = painted.Height;
+        var entry = new Entry { Width = w, Height = h, Pad = pad };
+        if (_atlas.IsValid && w * h <= UiAtlas.MaxPieceArea)
+        {
+            // Top row first, as the atlas keeps its pieces.
+            RL.ImageFlipVertical(ref painted);
+            entry.Texels = painted;
+            return entry;
+        }
+        entry.Own = RL.LoadTextureFromImage(painted);
+        RL.UnloadImage(painted);
+        if (entry.Own.Id == 0) return null;
+        RL.SetTextureFilter(entry.Own, TextureFilter.Bilinear);
+        return entry;
     }
 
     private void Evict()
@@ -146,7 +143,13 @@ internal sealed unsafe class ShapeCache : IDisposable
         long used = long.MaxValue;
         foreach (var (k, e) in _entries)
             if (e.LastUsed < used) { used = e.LastUsed; oldest = k; }
-        if (_entries.Remove(oldest, out var gone) && gone.Own.Id != 0) RL.UnloadTexture(gone.Own);
+        if (_entries.Remove(oldest, out var gone)) Release(gone);
+    }
+
+    private static void Release(Entry e)
+    {
+        if (e.Own.Id != 0) RL.UnloadTexture(e.Own);
+        if (e.Texels.Data != null) RL.UnloadImage(e.Texels);
     }
 
     public void Dispose()
@@ -154,8 +157,7 @@ internal sealed unsafe class ShapeCache : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (!RL.IsWindowReady()) return; // a closed window took its GPU objects with it
-        foreach (var e in _entries.Values)
-            if (e.Own.Id != 0) RL.UnloadTexture(e.Own);
+        foreach (var e in _entries.Values) Release(e);
         _entries.Clear();
     }
 }

@@ -25,7 +25,8 @@ internal sealed unsafe class UiAtlas : IDisposable
     private const int WhiteSide = 4;
 
     private readonly Texture2D _texture;
-    private byte[] _scratch = new byte[64 * 64 * 4];
+    // Room for the largest piece with its gutter, made once so filling the atlas allocates nothing.
+    private readonly byte[] _scratch = new byte[(MaxPieceArea + 2 * Gutter * (Size + Size) + 4 * Gutter * Gutter) * 4];
     private readonly ShelfPacker _space = new(Size, Gutter);
     private bool _emptiedThisFrame;
     private bool _disposed;
@@ -82,7 +83,6 @@ internal sealed unsafe class UiAtlas : IDisposable
     private void Write(int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
         int w = width + 2 * Gutter, h = height + 2 * Gutter, bytes = w * h * 4;
-        if (_scratch.Length < bytes) _scratch = new byte[bytes];
         var block = _scratch.AsSpan(0, bytes);
         ClearToBlank(block);
         for (int row = 0; row < height; row++)
