@@ -31,7 +31,15 @@ public sealed class ContactShadows
         public bool Emitted;
     }
 
+    private struct Caster
+    {
+        public Transform Transform;
+        public int Group;
+        public Vector3 Center, Extents;
+    }
+
     private readonly Dictionary<Transform, int> _groupOf = new(ReferenceEqualityComparer.Instance);
+    private Caster[] _casters = new Caster[64];
     private Group[] _groups = new Group[64];
     private int _groupCount;
     private ShadowBlob[] _blobs = new ShadowBlob[64];
@@ -61,7 +69,9 @@ public sealed class ContactShadows
         if (strength <= 0f || !QualitySettings.ContactShadows) return Blobs;
         float maxSize = RenderSettings.ShadowMaxSize, reach = RenderSettings.ShadowDistance;
 
+        // The casters near enough, with their bounds, found once: the second pass only reads them.
         var renderers = registry.Renderers;
+        int casters = 0;
         for (int i = 0; i < renderers.Length; i++)
         {
             if (!Eligible(renderers[i], eye, maxSize, reach, cullingMask, out var c, out var e)) continue;
@@ -78,27 +88,29 @@ public sealed class ContactShadows
                 _groups[g].Min = Vector3.Min(_groups[g].Min, c - e);
                 _groups[g].Max = Vector3.Max(_groups[g].Max, c + e);
             }
+            if (casters == _casters.Length) Array.Resize(ref _casters, casters * 2);
+            _casters[casters++] = new Caster { Transform = renderers[i].Transform, Group = g, Center = c, Extents = e };
         }
 
         Vector3 sun = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
-        for (int i = 0; i < renderers.Length; i++)
+        for (int i = 0; i < casters; i++)
         {
-            if (!Eligible(renderers[i], eye, maxSize, reach, cullingMask, out var c, out var e)) continue;
-            var root = renderers[i].Transform.Root;
-            ref var group = ref _groups[_groupOf[root]];
+            ref readonly var caster = ref _casters[i];
+            ref var group = ref _groups[caster.Group];
             var size = group.Max - group.Min;
             if (MathF.Max(size.X, size.Z) <= maxSize)
             {
                 if (group.Emitted) continue;
                 group.Emitted = true;
-                Add(root, (group.Min + group.Max) * 0.5f, size * 0.5f, sun, strength);
+                Add(group.Root, (group.Min + group.Max) * 0.5f, size * 0.5f, sun, strength);
             }
             else
             {
                 // A container of scattered props: each casts its own.
-                Add(renderers[i].Transform, c, e, sun, strength);
+                Add(caster.Transform, caster.Center, caster.Extents, sun, strength);
             }
         }
+        Array.Clear(_casters, 0, casters);
         return Blobs;
     }
 
