@@ -28,6 +28,8 @@ internal sealed unsafe class IconTextures : IDisposable
         int i = (int)kind * IconBitmap.Sizes.Count + bucket;
         source = _inAtlas[i];
         if (_atlasGeneration[i] == _atlas.Generation) return true;
+        int side = IconBitmap.Sizes[bucket];
+        if (side * side > UiAtlas.MaxPieceArea) return false;
         var bitmap = IconBitmap.GetBucket(kind, bucket);
         if (!_atlas.Add(bitmap.Pixels, bitmap.Width, bitmap.Height, out source)) return false;
         _inAtlas[i] = source;

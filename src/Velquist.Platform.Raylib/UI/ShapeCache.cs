@@ -12,8 +12,8 @@ namespace Velquist.Platform.Raylib.UI;
 /// picture. Small shapes live in the <see cref="UiAtlas"/> (their texels kept here, to go back
 /// in when the atlas is emptied), large ones in textures of their own. Shapes are keyed by their
 /// pixel size, corner radius and edge, so a panel that moves or changes colour reuses its
-/// picture; one that changes size gets a new one, and the least recently used are let go past
-/// <see cref="Capacity"/>.
+/// picture; one that changes size gets a new one once the new size has held for a frame, and
+/// the least recently used are let go past <see cref="Capacity"/>.
 /// </summary>
 internal sealed unsafe class ShapeCache : IDisposable
 {
@@ -44,12 +44,21 @@ internal sealed unsafe class ShapeCache : IDisposable
 
     public ShapeCache(UiAtlas atlas) => _atlas = atlas;
 
+    // Sizes asked for last frame and this one: a shape is kept only once its size holds for two
+    // frames, so a panel growing or shrinking is painted directly instead of a picture a frame.
+    private HashSet<Key> _askedBefore = new(), _askedNow = new();
+
     /// <summary>Call once a frame before drawing, so use is counted per frame.</summary>
-    public void NextFrame() => _frame++;
+    public void NextFrame()
+    {
+        _frame++;
+        (_askedBefore, _askedNow) = (_askedNow, _askedBefore);
+        _askedNow.Clear();
+    }
 
     /// <summary>
-    /// Draws the shape from its picture; false when it is not one to keep (too big, or the
-    /// window has no texture to paint into) and the caller paints it directly.
+    /// Draws the shape from its picture; false when it is not one to keep (too big, new this
+    /// frame, or the window has no texture to paint into) and the caller paints it directly.
     /// <paramref name="edge"/> is the softness of a soft shape or the width of a border.
     /// </summary>
     public bool Draw(Kind kind, ScreenRect r, float radius, float edge, RColor color, Action repaintClip)
@@ -60,6 +69,8 @@ internal sealed unsafe class ShapeCache : IDisposable
         var key = new Key(kind, w, h, (int)MathF.Round(radius * 4f), (int)MathF.Round(edge * 4f));
         if (!_entries.TryGetValue(key, out var entry))
         {
+            _askedNow.Add(key);
+            if (!_askedBefore.Contains(key)) return false;
             entry = Paint(key, radius, edge, repaintClip);
             if (entry == null) return false;
             if (_entries.Count >= Capacity) Evict();

@@ -18,8 +18,12 @@ namespace Velquist.Platform.Raylib.UI;
 internal sealed unsafe class UiAtlas : IDisposable
 {
     public const int Size = 2048;
-    /// <summary>Pieces larger than this many texels keep textures of their own: they would crowd the rest out.</summary>
-    public const int MaxPieceArea = 256 * 256;
+    /// <summary>
+    /// Pieces larger than this many texels keep textures of their own: they would crowd the rest
+    /// out, and against the pixels they cover a change of texture costs little. A HUD's bars,
+    /// buttons and counters fit.
+    /// </summary>
+    public const int MaxPieceArea = 24 * 1024;
     /// <summary>Blank texels written round every piece, so filtering never reads a neighbour.</summary>
     private const int Gutter = 1;
     private const int WhiteSide = 4;
