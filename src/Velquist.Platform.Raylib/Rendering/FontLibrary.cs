@@ -34,7 +34,7 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private const int StackLimit = 1024;
     /// <summary>Blank texels kept round each glyph: enough for bilinear filtering at its edge.</summary>
-    internal const float GlyphMargin = 1f;
+    private const float GlyphMargin = 1f;
 
     /// <summary>A font's glyphs by codepoint, with Raylib's choices: the first of duplicates, '?' for the missing.</summary>
     private sealed class GlyphIndex
@@ -111,17 +111,13 @@ public sealed unsafe class FontLibrary : IDisposable
         return set[^1];
     }
 
-    /// <summary>The glyph Raylib would draw for <paramref name="codepoint"/>; false for a font this library did not load.</summary>
-    internal bool TryGlyph(Font font, int codepoint, out int index)
-    {
-        index = 0;
-        if (!_glyphs.TryGetValue(font.Texture.Id, out var glyphs)) return false;
-        index = glyphs.ByCodepoint.TryGetValue(codepoint, out int found) ? found : glyphs.Fallback;
-        return true;
-    }
-
-    /// <summary>Draws one line of text without allocating; the font size is in pixels.</summary>
-    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color color)
+    /// <summary>
+    /// Draws one line of text without allocating; the font size is in pixels. Each glyph's
+    /// picture comes from <paramref name="pictures"/> where it has one, else from the font's own
+    /// texture; either way it is placed the same.
+    /// </summary>
+    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color color,
+        IGlyphPictures? pictures = null)
     {
         if (!_glyphs.TryGetValue(font.Texture.Id, out var index))
         {
@@ -139,10 +135,14 @@ public sealed unsafe class FontLibrary : IDisposable
             ref var rec = ref font.Recs[i];
             if (cp != ' ' && cp != '\t')
             {
-                var src = new Rectangle(rec.X - margin, rec.Y - margin, rec.Width + 2f * margin, rec.Height + 2f * margin);
                 var dest = new Rectangle(position.X + x + (info.OffsetX - margin) * scale, position.Y + (info.OffsetY - margin) * scale,
-                    src.Width * scale, src.Height * scale);
-                RL.DrawTexturePro(font.Texture, src, dest, Vector2.Zero, 0f, color);
+                    (rec.Width + 2f * margin) * scale, (rec.Height + 2f * margin) * scale);
+                if (pictures == null || !pictures.TryGet(font, i, (int)margin, out var texture, out var src))
+                {
+                    texture = font.Texture;
+                    src = new Rectangle(rec.X - margin, rec.Y - margin, rec.Width + 2f * margin, rec.Height + 2f * margin);
+                }
+                RL.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, color);
             }
             x += (info.AdvanceX == 0 ? rec.Width * scale : info.AdvanceX * scale) + spacing;
         }

@@ -1,19 +1,16 @@
-using System.Numerics;
 using Raylib_cs;
 using Velquist.Platform.Raylib.Rendering;
-using RL = Raylib_cs.Raylib;
-using RColor = Raylib_cs.Color;
 
 namespace Velquist.Platform.Raylib.UI;
 
 /// <summary>
-/// UI text drawn from the <see cref="UiAtlas"/>: each glyph is copied in from its font the first
-/// time it is drawn, with the same one texel of blank padding <see cref="FontLibrary.DrawText"/>
-/// keeps, and placed exactly as that places it, so text looks and lays out the same while the
-/// quads of a HUD's labels, panels and icons share one texture. A font without glyph pictures in
-/// memory, or one the library did not load, is drawn by the library as before.
+/// Glyph pictures from the <see cref="UiAtlas"/> for <see cref="FontLibrary.DrawText"/>: each
+/// glyph is copied in from its font the first time it is drawn, with the blank padding the
+/// library keeps, so text looks and lays out the same while the quads of a HUD's labels, panels
+/// and icons share one texture. A font without glyph pictures in memory is drawn from its own
+/// texture as before.
 /// </summary>
-internal sealed unsafe class AtlasText
+internal sealed unsafe class AtlasText : IGlyphPictures
 {
     private sealed class Pieces(int count)
     {
@@ -22,58 +19,36 @@ internal sealed unsafe class AtlasText
     }
 
     private readonly UiAtlas _atlas;
-    private readonly FontLibrary _fonts;
     private readonly Dictionary<uint, Pieces?> _pieces = new();
     // Big enough for the largest glyphs the HUD draws, so copying them in allocates nothing.
     private byte[] _scratch = new byte[160 * 160 * 4];
+    // Text comes a run at a time in one font: the last one's places, without a lookup a glyph.
+    private uint _lastFont;
+    private Pieces? _lastPieces;
 
-    public AtlasText(UiAtlas atlas, FontLibrary fonts)
-    {
-        _atlas = atlas;
-        _fonts = fonts;
-    }
+    public AtlasText(UiAtlas atlas) => _atlas = atlas;
 
-    /// <summary>One line of text, as <see cref="FontLibrary.DrawText"/> draws it.</summary>
-    public void Draw(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, RColor color)
+    public bool TryGet(Font font, int glyph, int margin, out Texture2D texture, out Rectangle source)
     {
+        texture = _atlas.Texture;
+        source = default;
         var pieces = _atlas.IsValid ? PiecesOf(font) : null;
-        if (pieces == null)
-        {
-            _fonts.DrawText(font, text, position, size, spacing, color);
-            return;
-        }
-        float scale = size / font.BaseSize;
-        int margin = (int)MathF.Min(FontLibrary.GlyphMargin, font.GlyphPadding);
-        float x = 0f;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            int cp = rune.Value;
-            _fonts.TryGlyph(font, cp, out int i);
-            ref var info = ref font.Glyphs[i];
-            ref var rec = ref font.Recs[i];
-            if (cp != ' ' && cp != '\t')
-            {
-                var dest = new Rectangle(position.X + x + (info.OffsetX - margin) * scale, position.Y + (info.OffsetY - margin) * scale,
-                    (rec.Width + 2f * margin) * scale, (rec.Height + 2f * margin) * scale);
-                if (Piece(pieces, font, i, margin, out var src))
-                    RL.DrawTexturePro(_atlas.Texture, src, dest, Vector2.Zero, 0f, color);
-                else
-                    RL.DrawTexturePro(font.Texture, new Rectangle(rec.X - margin, rec.Y - margin, rec.Width + 2f * margin, rec.Height + 2f * margin),
-                        dest, Vector2.Zero, 0f, color);
-            }
-            x += (info.AdvanceX == 0 ? rec.Width * scale : info.AdvanceX * scale) + spacing;
-        }
+        return pieces != null && Piece(pieces, font, glyph, margin, out source);
     }
 
     /// <summary>The font's places in the atlas; null when it cannot go there.</summary>
     private Pieces? PiecesOf(Font font)
     {
-        if (_pieces.TryGetValue(font.Texture.Id, out var known)) return known;
-        Pieces? pieces = null;
-        if (_fonts.TryGlyph(font, ' ', out _) && font.Glyphs != null && font.Recs != null && font.GlyphCount > 0
-            && font.Glyphs[0].Image.Format == PixelFormat.UncompressedGrayAlpha)
-            pieces = new Pieces(font.GlyphCount);
-        _pieces[font.Texture.Id] = pieces;
+        if (_lastPieces != null && _lastFont == font.Texture.Id) return _lastPieces;
+        if (!_pieces.TryGetValue(font.Texture.Id, out var pieces))
+        {
+            if (font.Glyphs != null && font.Recs != null && font.GlyphCount > 0
+                && font.Glyphs[0].Image.Format == PixelFormat.UncompressedGrayAlpha)
+                pieces = new Pieces(font.GlyphCount);
+            _pieces[font.Texture.Id] = pieces;
+        }
+        _lastFont = font.Texture.Id;
+        _lastPieces = pieces;
         return pieces;
     }
 

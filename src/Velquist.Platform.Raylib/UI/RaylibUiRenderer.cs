@@ -40,7 +40,7 @@ public sealed class RaylibUiRenderer : IDisposable
         _atlas = new UiAtlas();
         _icons = new IconTextures(_atlas);
         _shapes = new ShapeCache(_atlas);
-        _text = new AtlasText(_atlas, _fonts);
+        _text = new AtlasText(_atlas);
         _restoreClip = RestoreClip;
     }
 
@@ -210,9 +210,9 @@ public sealed class RaylibUiRenderer : IDisposable
             var at = new Vector2(MathF.Round(r.X + p.X), MathF.Round(r.Y + p.Y));
             var baseColor = run.Color is { } c ? c with { A = c.A * label.Color.A } : label.Color;
             if (shadow)
-                _text.Draw(font, text, at + new Vector2(MathF.Round(shadowOffset.X), MathF.Round(shadowOffset.Y)), p.Size, 0,
-                    Native(label.ShadowColor, item.Alpha * baseColor.A));
-            _text.Draw(font, text, at, p.Size, 0, Native(baseColor, item.Alpha));
+                _fonts.DrawText(font, text, at + new Vector2(MathF.Round(shadowOffset.X), MathF.Round(shadowOffset.Y)), p.Size, 0,
+                    Native(label.ShadowColor, item.Alpha * baseColor.A), _text);
+            _fonts.DrawText(font, text, at, p.Size, 0, Native(baseColor, item.Alpha), _text);
         }
     }
 
